@@ -33,14 +33,34 @@ public static class FrameHooks
 
     public static void Remove(FramePhase phase, string name) => s_Hooks[(int)phase].RemoveAll(h => h.Name == name);
 
-    public static void Run(FramePhase phase, float delta)
+    public static void Run(FramePhase phase, float delta) => Run(phase, delta, null);
+
+    /// <summary>Runs the hooks of a phase; with an error handler, a failing hook does not stop the others.</summary>
+    public static void Run(FramePhase phase, float delta, Action<Exception>? onError)
     {
         var list = s_Hooks[(int)phase];
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].Step(delta);
+            if (onError is null)
+            {
+                list[i].Step(delta);
+                continue;
+            }
+            try
+            {
+                list[i].Step(delta);
+            }
+#pragma warning disable CA1031 // the host chose to log and go on rather than end the game
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                onError(e);
+            }
         }
     }
+
+    /// <summary>Whether a hook of this name is set in the phase.</summary>
+    public static bool Contains(FramePhase phase, string name) => s_Hooks[(int)phase].Exists(h => h.Name == name);
 
     /// <summary>Removes every hook; tests start from an empty engine.</summary>
     public static void Reset()
