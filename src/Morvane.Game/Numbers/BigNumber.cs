@@ -1,0 +1,232 @@
+namespace Morvane.Game.Numbers;
+
+/// <summary>
+/// An amount of any size: base-1000 groups held in 32-bit floats, lowest group first,
+/// at most <see cref="NumUtils.MaxGroups"/> of them. Mutable and shared by reference:
+/// every holder of the object sees the operations that change it; call <see cref="Clone"/>
+/// for a private copy.
+/// </summary>
+public sealed class BigNumber
+{
+    private const int Base = NumUtils.BASE;
+    private const int MaxGroups = NumUtils.MaxGroups;
+
+    public BigNumber()
+    {
+        sign = 1;
+        Data = [];
+    }
+
+    public BigNumber(int _num)
+    {
+        sign = 1;
+        Data = [];
+        if (_num <= 0)
+        {
+            return;
+        }
+        Data.Add(_num % Base);
+        while (_num >= Base)
+        {
+            _num /= Base;
+            Data.Add(_num % Base);
+        }
+    }
+
+    /// <summary>+1 for every number the game makes; <see cref="Add"/> weighs the operand's groups by it.</summary>
+#pragma warning disable IDE1006 // the saved and configured form knows this member by its lower-case name
+    public int sign { get; set; }
+#pragma warning restore IDE1006
+
+    /// <summary>The groups, lowest first: the value is the sum of Data[i] × 1000^i.</summary>
+    public List<float> Data { get; private set; }
+
+    public void SetData(List<float> n)
+    {
+        ArgumentNullException.ThrowIfNull(n);
+        Data = n;
+    }
+
+    public List<float> GetData() => Data;
+
+    public BigNumber Clone()
+    {
+        var copy = new BigNumber { sign = sign };
+        copy.Data.AddRange(Data);
+        return copy;
+    }
+
+    /// <summary>
+    /// 1, 0 or -1. Group counts are compared first, so an unnormalised top group
+    /// (a single group of 1000) ranks below (0, 1). The sign is not consulted.
+    /// </summary>
+    public int CompareTo(BigNumber? n)
+    {
+        if (n?.Data == null || n.Data.Count == 0)
+        {
+            return 1;
+        }
+        if (Data.Count != n.Data.Count)
+        {
+            return Data.Count > n.Data.Count ? 1 : -1;
+        }
+        for (var i = Data.Count - 1; i >= 0; i--)
+        {
+            if (Data[i] != n.Data[i])
+            {
+                return Data[i] > n.Data[i] ? 1 : -1;
+            }
+        }
+        return 0;
+    }
+
+    public void Add(BigNumber? n)
+    {
+        if (n?.Data == null || n.Data.Count == 0)
+        {
+            return;
+        }
+        AddGroups(n.Data, n.sign);
+    }
+
+    /// <summary>Expects <paramref name="n"/> not above this number; callers check <see cref="CompareTo"/> first.</summary>
+    public void Subtract(BigNumber? n)
+    {
+        if (n?.Data == null || n.Data.Count == 0)
+        {
+            return;
+        }
+        AddGroups(n.Data, -n.sign);
+    }
+
+    private void AddGroups(List<float> other, int otherSign)
+    {
+        if (ReferenceEquals(other, Data))
+        {
+            // Adding a number to itself: the loop below would read groups it has already changed.
+            other = [.. other];
+        }
+        while (Data.Count < other.Count)
+        {
+            Data.Add(0);
+        }
+        for (var i = 0; i < other.Count; i++)
+        {
+            Data[i] += other[i] * otherSign;
+            if (i + 1 < Data.Count)
+            {
+                // Borrow in advance; the carry below gives it back where it was not needed.
+                Data[i + 1] -= 1;
+                Data[i] += Base;
+            }
+        }
+        for (var i = 0; i < Data.Count && i < MaxGroups - 1; i++)
+        {
+            if (Data[i] < 0)
+            {
+                if (i + 1 < Data.Count)
+                {
+                    Data[i] += Base;
+                    Data[i + 1] -= 1;
+                }
+                else
+                {
+                    Data[i] = 0;
+                }
+            }
+            if (Data[i] >= Base)
+            {
+                if (i + 1 >= Data.Count)
+                {
+                    Data.Add(0);
+                }
+                Data[i + 1] += MathF.Floor(Data[i] / Base);
+                Data[i] %= Base;
+            }
+        }
+        if (Data[^1] < 0)
+        {
+            sign = -1;
+        }
+        Refresh();
+    }
+
+    /// <summary>Moves fractions of the higher groups down into the groups below and drops zero top groups.</summary>
+    public void Refresh()
+    {
+        for (var i = Data.Count - 2; i >= 0; i--)
+        {
+            double t = Data[i + 1];
+            var whole = Math.Floor(t);
+            var f = t - whole;
+            if (f > 0 && f < 1)
+            {
+                Data[i] += (float)Math.Round(f * Base, MidpointRounding.ToEven);
+                Data[i + 1] = (float)whole;
+            }
+        }
+        while (Data.Count >= 2 && Data[^1] == 0)
+        {
+            Data.RemoveAt(Data.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Multiplies by a float factor in single precision. Zero ends as an empty group list,
+    /// and groups above the lowest may keep fractions until the next <see cref="Add"/>.
+    /// </summary>
+    public void Multiple(float _num)
+    {
+        var r = new List<float>(Data.Count + 1);
+        for (var a = 0; a < Data.Count || a < r.Count; a++)
+        {
+            while (r.Count <= a)
+            {
+                r.Add(0);
+            }
+            var own = a < Data.Count ? Data[a] : 0f;
+            r[a] = (own * _num) + r[a];
+            if (r[a] > Base)
+            {
+                if (r.Count <= a + 1)
+                {
+                    r.Add(0);
+                }
+                var quotient = r[a] / Base;
+                var carried = (float)Math.Floor(NumUtils.RoundToSevenDigits(quotient));
+                r[a + 1] += carried;
+                if (quotient < 1e6f && carried > MathF.Floor(quotient))
+                {
+                    // The rounding took float noise just below a whole quotient (2999.9998 / 1000) up to
+                    // it; the group has then been carried in full and keeps nothing.
+                    r[a] = 0;
+                }
+                else
+                {
+                    r[a] %= Base;
+                }
+            }
+        }
+        while (r.Count > MaxGroups)
+        {
+            r[^2] += r[^1] * Base;
+            r.RemoveAt(r.Count - 1);
+        }
+        while (r.Count > 0 && r[^1] == 0)
+        {
+            r.RemoveAt(r.Count - 1);
+        }
+        while (r.Count >= 2 && r[^1] > 0 && r[^1] < 1)
+        {
+            var top = r[^1];
+            r.RemoveAt(r.Count - 1);
+            r[^1] += top * Base;
+        }
+        Data = r;
+    }
+
+    /// <summary>The text form in which numbers are saved and configured: [{tM,5},{tK,123},{0,456}].</summary>
+    public string ToStringWithoutUnit() => NumUtils.WriteText(this);
+
+    public override string ToString() => ToStringWithoutUnit();
+}

@@ -1,0 +1,326 @@
+using System.Buffers;
+using System.Collections.Immutable;
+using System.Globalization;
+
+namespace Morvane.Game.Numbers;
+
+/// <summary>The unit table of big numbers, their text form (reader) and their display text.</summary>
+public static class NumUtils
+{
+    /// <summary>Weight ratio between neighbouring groups.</summary>
+    public const int BASE = 1000;
+
+    /// <summary>Most groups a number holds: one per unit of <see cref="TB"/>.</summary>
+    public const int MaxGroups = 57;
+
+    // Whole numbers below this are written through the integer formatter: same digits, much cheaper.
+    private const double IntegerFastPathLimit = 1e9;
+
+    // Per group of the text form: "{", "t", a unit of two letters, ",", the value (at most 48 characters), "},".
+    private const int MaxCharsPerGroup = 56;
+
+    /// <summary>Unit of each group index: "", K, M, B, T, then aa … zz and AA … ZZ.</summary>
+    public static readonly ImmutableArray<string> TB = BuildUnits();
+
+    private static ImmutableArray<string> BuildUnits()
+    {
+        var units = ImmutableArray.CreateBuilder<string>(MaxGroups);
+        units.AddRange("", "K", "M", "B", "T");
+        for (var c = 'a'; c <= 'z'; c++)
+        {
+            units.Add(new string(c, 2));
+        }
+        for (var c = 'A'; c <= 'Z'; c++)
+        {
+            units.Add(new string(c, 2));
+        }
+        return units.MoveToImmutable();
+    }
+
+    /// <summary>
+    /// The short display form: the highest group with one decimal taken from the next group,
+    /// cut toward zero (999,999 shows 999.9K, never 1M), followed by the unit of the highest group.
+    /// </summary>
+    public static string SimpleToNormalValue(BigNumber value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var groups = value.Data;
+        var n = groups.Count;
+        if (n == 0)
+        {
+            return "0";
+        }
+        var v = groups[n - 1];
+        if (n >= 2)
+        {
+            v += groups[n - 2] / BASE;
+        }
+        v = MathF.Truncate(v * 10f) / 10f;
+        var unit = TB[n - 1];
+        Span<char> buffer = stackalloc char[64];
+        var length = WriteSevenDigits(buffer, v);
+        unit.AsSpan().CopyTo(buffer[length..]);
+        return new string(buffer[..(length + unit.Length)]);
+    }
+
+    /// <summary>Cuts a text form into its "name,value" pieces: [{tK,123},{0,456}] gives tK,123 and 0,456.</summary>
+    public static List<string> SplitString(string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var pieces = new List<string>();
+        var bare = s.Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal);
+        foreach (var raw in bare.Split('}'))
+        {
+            var piece = raw.Replace("{", "", StringComparison.Ordinal).Trim();
+            if (piece.Length == 0)
+            {
+                continue;
+            }
+            if (piece[0] == ',')
+            {
+                piece = piece[1..].Trim();
+            }
+            if (piece.Length > 0)
+            {
+                pieces.Add(piece);
+            }
+        }
+        return pieces;
+    }
+
+    /// <summary>
+    /// Reads a text form: the writer's form, the same without brackets, and fractional values
+    /// as the tables write them ([{tK,1.5}] is 1,500). A value that is not a number fails with a
+    /// <see cref="FormatException"/> naming the text.
+    /// </summary>
+    public static BigNumber Parse(string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var result = new BigNumber();
+        var groups = result.Data;
+        var pieces = SplitString(s);
+        for (var p = pieces.Count - 1; p >= 0; p--)
+        {
+            var parts = pieces[p].Split(',');
+            if (parts.Length < 2)
+            {
+                continue;
+            }
+            var index = GroupIndex(parts[0].Trim());
+            if (index == null)
+            {
+                continue;
+            }
+            var valueText = parts[1].Trim();
+            var c = index.Value;
+            var excess = 0;
+            if (c >= MaxGroups)
+            {
+                // Beyond the last unit: the value is folded into the top group, as a product would be.
+                excess = c - (MaxGroups - 1);
+                c = MaxGroups - 1;
+            }
+            while (groups.Count <= c)
+            {
+                groups.Add(0);
+            }
+            // Decimal keeps the spreading exact: in doubles 1.15 - 1 is 0.1499…, and {tK,1.15} would read as 1,149.
+            if (excess == 0 && decimal.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var exact))
+            {
+                SpreadDown(groups, c, exact);
+            }
+            else if (double.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+            {
+                SpreadDown(groups, c, d * Math.Pow(BASE, excess));
+            }
+            else
+            {
+                throw new FormatException($"Big number text \"{s}\": the value \"{valueText}\" of the piece \"{pieces[p]}\" is not a number.");
+            }
+        }
+        for (var i = 0; i < groups.Count && i < MaxGroups - 1; i++)
+        {
+            if (groups[i] >= BASE)
+            {
+                if (i + 1 >= groups.Count)
+                {
+                    groups.Add(0);
+                }
+                groups[i + 1] += MathF.Floor(groups[i] / BASE);
+                groups[i] %= BASE;
+            }
+        }
+        // A zero top group ("{tK,0},{0,5}") would rank the number above every number of fewer groups.
+        while (groups.Count >= 2 && groups[^1] == 0)
+        {
+            groups.RemoveAt(groups.Count - 1);
+        }
+        return result;
+    }
+
+    // Null: the piece is skipped (a "t" name whose rest is neither an index nor a unit but starts with "t").
+    private static int? GroupIndex(string name)
+    {
+        if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+        {
+            return Math.Max(index, 0);
+        }
+        if (!name.StartsWith('t'))
+        {
+            return 0;
+        }
+        var rest = name[1..];
+        if (!int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out index))
+        {
+            index = TB.IndexOf(rest, StringComparer.Ordinal);
+        }
+        if (index >= 0)
+        {
+            return index;
+        }
+        return rest.StartsWith('t') ? null : 0;
+    }
+
+    // The whole part goes into the group, the fraction times 1000 into the group below; what is left
+    // below group 0 is dropped.
+    private static void SpreadDown(List<float> groups, int c, decimal d)
+    {
+        while (c >= 0 && d != 0)
+        {
+            var whole = decimal.Floor(d);
+            groups[c] += (float)whole;
+            d = (d - whole) * BASE;
+            c--;
+        }
+    }
+
+    private static void SpreadDown(List<float> groups, int c, double d)
+    {
+        while (c >= 0 && d != 0)
+        {
+            var whole = Math.Floor(d);
+            groups[c] += (float)whole;
+            d = (d - whole) * BASE;
+            c--;
+        }
+    }
+
+    internal static string WriteText(BigNumber number)
+    {
+        var groups = number.Data;
+        if (groups.Count == 0)
+        {
+            return "[]";
+        }
+        var needed = (groups.Count * MaxCharsPerGroup) + 2;
+        char[]? rented = null;
+        var buffer = needed <= 1024 ? stackalloc char[needed] : (rented = ArrayPool<char>.Shared.Rent(needed));
+        var at = 0;
+        buffer[at++] = '[';
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            buffer[at++] = '{';
+            if (i == 0)
+            {
+                buffer[at++] = '0';
+            }
+            else
+            {
+                buffer[at++] = 't';
+                var unit = TB[i];
+                unit.AsSpan().CopyTo(buffer[at..]);
+                at += unit.Length;
+            }
+            buffer[at++] = ',';
+            double g = groups[i];
+            var shown = i == 0 ? Math.Floor(g) : Math.Round(g, 2, MidpointRounding.ToEven);
+            at += WriteShortest(buffer[at..], shown);
+            buffer[at++] = '}';
+            buffer[at++] = ',';
+        }
+        buffer[at - 1] = ']';
+        var text = new string(buffer[..at]);
+        if (rented != null)
+        {
+            ArrayPool<char>.Shared.Return(rented);
+        }
+        return text;
+    }
+
+    // Shortest decimal form that reads back to the same double, never in exponent notation.
+    private static int WriteShortest(Span<char> destination, double value)
+    {
+        if (value == 0)
+        {
+            destination[0] = '0';
+            return 1;
+        }
+        int written;
+        if (Math.Abs(value) < IntegerFastPathLimit && value == Math.Floor(value))
+        {
+            ((int)value).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            return written;
+        }
+        value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+        if (destination[..written].Contains('E'))
+        {
+            value.TryFormat(destination, out written, "F2", CultureInfo.InvariantCulture);
+            written = TrimFraction(destination[..written]);
+        }
+        return written;
+    }
+
+    // At most 7 significant digits, no trailing zeros, never in exponent notation.
+    private static int WriteSevenDigits(Span<char> destination, float value)
+    {
+        if (value == 0)
+        {
+            destination[0] = '0';
+            return 1;
+        }
+        int written;
+        if (MathF.Abs(value) < 1e7f && value == MathF.Floor(value))
+        {
+            ((int)value).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            return written;
+        }
+        value.TryFormat(destination, out written, "G7", CultureInfo.InvariantCulture);
+        if (destination[..written].Contains('E'))
+        {
+            // Only an overgrown top group gets here; write its seven digits out in full.
+            RoundToSevenDigits(value).TryFormat(destination, out written, "F0", CultureInfo.InvariantCulture);
+        }
+        return written;
+    }
+
+    private static int TrimFraction(Span<char> text)
+    {
+        var length = text.Length;
+        if (text.IndexOf('.') < 0)
+        {
+            return length;
+        }
+        while (text[length - 1] == '0')
+        {
+            length--;
+        }
+        if (text[length - 1] == '.')
+        {
+            length--;
+        }
+        return length;
+    }
+
+    /// <summary>Rounds to 7 significant decimal digits (halves to even), the precision a float carries.</summary>
+    internal static double RoundToSevenDigits(float value)
+    {
+        if (value == 0 || !float.IsFinite(value))
+        {
+            return value;
+        }
+        double d = value;
+        var exponent = (int)Math.Floor(Math.Log10(Math.Abs(d)));
+        var scale = Math.Pow(10, 6 - exponent);
+        return Math.Round(d * scale, MidpointRounding.ToEven) / scale;
+    }
+}
