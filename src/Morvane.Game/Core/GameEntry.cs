@@ -1,0 +1,98 @@
+using System.Globalization;
+using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
+
+namespace Morvane.Game.Core;
+
+/// <summary>
+/// The object the engine drives: it sets up the screen and the game at start, advances the state machine
+/// every frame and fixed step, counts the background seconds the tool forge credits later, and records
+/// the logout time when the application quits.
+/// </summary>
+public sealed class GameEntry
+{
+    /// <summary>Share of the monitor's height that the window takes.</summary>
+    public const float ScreenShare = 0.8f;
+
+    public const int TargetFrameRate = 40;
+
+    private const string HookName = "GameEntry";
+
+    private float timer;
+
+    private GameEntry()
+    {
+    }
+
+    /// <summary>The entry of the running game, once made.</summary>
+    public static GameEntry? Current { get; private set; }
+
+    /// <summary>Seconds gathered towards the next background second.</summary>
+    internal float Timer => timer;
+
+    /// <summary>Seen by tests: a background second was counted.</summary>
+    internal event Action? BackgroundSecondCounted;
+
+    /// <summary>The UTC clock of the logout step; tests set a fixed moment.</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>Makes the entry: screen set-up and game start-up, then the loading state before the first frame.</summary>
+    public static GameEntry Create()
+    {
+        var entry = new GameEntry();
+        Current = entry;
+        entry.Awake();
+        FrameHooks.Set(FramePhase.Game, HookName, entry.FrameStep);
+        FrameHooks.Set(FramePhase.FixedStep, HookName, entry.FixedStep);
+        Application.Quitting += entry.OnApplicationQuit;
+        entry.Start();
+        return entry;
+    }
+
+    /// <summary>The logout stamp: whole seconds since 1970-01-01 00:00:00 UTC, rounded half to even, in decimal.</summary>
+    public static string LogoutTime(DateTime utcNow)
+    {
+        var seconds = (utcNow - DateTime.UnixEpoch).TotalSeconds;
+        return ((long)Math.Round(seconds, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Awake()
+    {
+        // A phone would dim its screen during an idle game; a desktop does not, so this only records the wish.
+        Screen.SleepTimeout = Screen.NeverSleep;
+        // On a desktop the "80 % of the native resolution" is a portrait 9:16 window, 80 % of the monitor's
+        // height, rather than a full-screen mode switch.
+        var (width, height) = WindowOptions.Portrait(Screen.NativeHeight, ScreenShare);
+        Screen.SetResolution(width, height, fullScreen: false);
+        Application.TargetFrameRate = TargetFrameRate;
+        SetGame();
+    }
+
+    private void Start() => GameStateManager.Instance.ChangeGameStateTo(GameStateType.GS_Loading);
+
+    // The order of these steps matters: the settings come from the save data, which needs the tables.
+    private static void SetGame()
+    {
+    }
+
+    private void FrameStep(float delta)
+    {
+        GameStateManager.Instance.MUpdate(delta);
+        if (GameStateManager.Instance.GetCurStateType() == GameStateType.GS_ToolBuild)
+        {
+            // The forge counts its own time while it is current.
+            return;
+        }
+        timer += delta;
+        if (timer > 1f)
+        {
+            // The part over one second is dropped, not carried.
+            timer = 0f;
+            BackgroundSecondCounted?.Invoke();
+        }
+    }
+
+    private void FixedStep(float fixedDelta) => GameStateManager.Instance.MFixedUpdate(fixedDelta);
+
+    private void OnApplicationQuit() => Log.Info("Logout at " + LogoutTime(UtcNow()));
+}

@@ -1,0 +1,19 @@
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+using Morvane.Game.Core;
+
+namespace Morvane.Tests.Core;
+
+/// <summary>Puts the globals of the engine loop and the game core back as a fresh process has them.</summary>
+internal static class CoreReset
+{
+    public static void All()
+    {
+        FrameHooks.Reset();
+        GameTime.Reset();
+        Application.Reset();
+        Screen.Reset();
+        EventCenter.ResetForTests();
+        Singleton<GameStateManager>.ResetForTests();
+    }
+}
