@@ -1,0 +1,142 @@
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+
+namespace Morvane.Engine.Scene;
+
+/// <summary>
+/// Hooks the scene into the frame: fixed updates, Start and Update, routines, late updates, and at the
+/// end of the frame end-of-frame routines, deferred destruction and asynchronous scene loads.
+/// </summary>
+public static class SceneLoop
+{
+    private readonly record struct Pending(object Target, float Remaining);
+
+    private static readonly List<Pending> s_Delayed = [];
+    private static readonly List<object> s_Due = [];
+    private static bool s_Installed;
+
+    /// <summary>Number of frames begun; routines use it to wait whole frames.</summary>
+    public static long FrameSerial { get; private set; }
+
+    /// <summary>The scaled delta of the current frame, as handed to the component phase.</summary>
+    public static float DeltaTime { get; private set; }
+
+    /// <summary>Registers the scene's steps with the frame hooks (again, after the hooks were reset).</summary>
+    public static void Install()
+    {
+        s_Installed = true;
+        FrameHooks.Set(FramePhase.Input, "scene.begin", _ => FrameSerial++, order: int.MinValue);
+        FrameHooks.Set(FramePhase.FixedStep, "scene.fixed", _ => ComponentRunner.RunFixedUpdate());
+        FrameHooks.Set(FramePhase.Components, "scene.components", StepComponents);
+        FrameHooks.Set(FramePhase.Routines, "scene.routines", RoutineRunner.Step);
+        FrameHooks.Set(FramePhase.Late, "scene.late", _ => ComponentRunner.RunLateUpdate());
+        FrameHooks.Set(FramePhase.EndOfFrame, "scene.end", EndFrame);
+    }
+
+    internal static void EnsureInstalled()
+    {
+        if (!s_Installed)
+        {
+            Install();
+        }
+    }
+
+    private static void StepComponents(float delta)
+    {
+        DeltaTime = delta;
+        ComponentRunner.RunStarts();
+        ComponentRunner.RunUpdate();
+    }
+
+    private static void EndFrame(float delta)
+    {
+        RoutineRunner.EndOfFrame();
+        CountDownDelayed(delta);
+        DestroyDue();
+        SceneManager.StepAsync();
+    }
+
+    internal static void ScheduleDestroy(object target, float delay)
+    {
+        if (target is Node node)
+        {
+            node.IsDestroyPending = true;
+        }
+        if (delay > 0)
+        {
+            s_Delayed.Add(new Pending(target, delay));
+        }
+        else
+        {
+            s_Due.Add(target);
+        }
+    }
+
+    private static void CountDownDelayed(float delta)
+    {
+        for (var i = s_Delayed.Count - 1; i >= 0; i--)
+        {
+            var left = s_Delayed[i].Remaining - delta;
+            if (left <= 1e-6f)
+            {
+                s_Due.Add(s_Delayed[i].Target);
+                s_Delayed.RemoveAt(i);
+            }
+            else
+            {
+                s_Delayed[i] = s_Delayed[i] with { Remaining = left };
+            }
+        }
+    }
+
+    private static void DestroyDue()
+    {
+        // OnDestroy may schedule more; those go in the same pass.
+        for (var i = 0; i < s_Due.Count; i++)
+        {
+            switch (s_Due[i])
+            {
+                case Node node:
+                    node.DestroyNow();
+                    break;
+                case Component component:
+                    component.DestroyNow(detach: true);
+                    break;
+                default:
+                    break;
+            }
+        }
+        s_Due.Clear();
+    }
+
+    /// <summary>Runs every phase of one frame, as the host's loop does (for tests and tools without a loop).</summary>
+    public static void RunFrame(float delta, int fixedSteps = 0, float fixedDelta = 0.02f)
+    {
+        FrameHooks.Run(FramePhase.Input, delta);
+        for (var i = 0; i < fixedSteps; i++)
+        {
+            FrameHooks.Run(FramePhase.FixedStep, fixedDelta);
+        }
+        foreach (var phase in s_AfterFixed)
+        {
+            FrameHooks.Run(phase, delta);
+        }
+    }
+
+    private static readonly FramePhase[] s_AfterFixed =
+    [
+        FramePhase.Game, FramePhase.Components, FramePhase.Routines, FramePhase.Tweens, FramePhase.Late,
+        FramePhase.Draw3D, FramePhase.DrawUI, FramePhase.DrawOverlay, FramePhase.EndOfFrame,
+    ];
+
+    internal static void Reset()
+    {
+        s_Delayed.Clear();
+        s_Due.Clear();
+        FrameSerial = 0;
+        DeltaTime = 0;
+        ComponentRunner.Reset();
+        RoutineRunner.Reset();
+        Install();
+    }
+}
