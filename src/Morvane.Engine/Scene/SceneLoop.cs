@@ -13,21 +13,13 @@ public static class SceneLoop
 
     private static readonly List<Pending> s_Delayed = [];
     private static readonly List<object> s_Due = [];
-    private static bool s_Installed;
-
-    /// <summary>Number of frames begun; routines use it to wait whole frames.</summary>
-    public static long FrameSerial { get; private set; }
-
-    /// <summary>The scaled delta of the current frame, as handed to the component phase.</summary>
-    public static float DeltaTime { get; private set; }
+    private const string ComponentsHook = "scene.components";
 
     /// <summary>Registers the scene's steps with the frame hooks (again, after the hooks were reset).</summary>
     public static void Install()
     {
-        s_Installed = true;
-        FrameHooks.Set(FramePhase.Input, "scene.begin", _ => FrameSerial++, order: int.MinValue);
         FrameHooks.Set(FramePhase.FixedStep, "scene.fixed", _ => ComponentRunner.RunFixedUpdate());
-        FrameHooks.Set(FramePhase.Components, "scene.components", StepComponents);
+        FrameHooks.Set(FramePhase.Components, ComponentsHook, StepComponents);
         FrameHooks.Set(FramePhase.Routines, "scene.routines", RoutineRunner.Step);
         FrameHooks.Set(FramePhase.Late, "scene.late", _ => ComponentRunner.RunLateUpdate());
         FrameHooks.Set(FramePhase.EndOfFrame, "scene.end", EndFrame);
@@ -35,7 +27,8 @@ public static class SceneLoop
 
     internal static void EnsureInstalled()
     {
-        if (!s_Installed)
+        // Tests reset the hooks between cases; a new node puts the scene's steps back.
+        if (!FrameHooks.Contains(FramePhase.Components, ComponentsHook))
         {
             Install();
         }
@@ -43,7 +36,6 @@ public static class SceneLoop
 
     private static void StepComponents(float delta)
     {
-        DeltaTime = delta;
         ComponentRunner.RunStarts();
         ComponentRunner.RunUpdate();
     }
@@ -109,32 +101,10 @@ public static class SceneLoop
         s_Due.Clear();
     }
 
-    /// <summary>Runs every phase of one frame, as the host's loop does (for tests and tools without a loop).</summary>
-    public static void RunFrame(float delta, int fixedSteps = 0, float fixedDelta = 0.02f)
-    {
-        FrameHooks.Run(FramePhase.Input, delta);
-        for (var i = 0; i < fixedSteps; i++)
-        {
-            FrameHooks.Run(FramePhase.FixedStep, fixedDelta);
-        }
-        foreach (var phase in s_AfterFixed)
-        {
-            FrameHooks.Run(phase, delta);
-        }
-    }
-
-    private static readonly FramePhase[] s_AfterFixed =
-    [
-        FramePhase.Game, FramePhase.Components, FramePhase.Routines, FramePhase.Tweens, FramePhase.Late,
-        FramePhase.Draw3D, FramePhase.DrawUI, FramePhase.DrawOverlay, FramePhase.EndOfFrame,
-    ];
-
     internal static void Reset()
     {
         s_Delayed.Clear();
         s_Due.Clear();
-        FrameSerial = 0;
-        DeltaTime = 0;
         ComponentRunner.Reset();
         RoutineRunner.Reset();
         Install();

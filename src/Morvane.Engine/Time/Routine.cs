@@ -22,8 +22,8 @@ public sealed class Routine
 
     internal float Elapsed { get; set; }
 
-    /// <summary>The frame serial at which the routine last yielded; it resumes on a later frame.</summary>
-    internal long YieldFrame { get; set; }
+    /// <summary>The frame count at which the routine last yielded; it resumes on a later frame.</summary>
+    internal int YieldFrame { get; set; }
 
     internal Stack<IEnumerator> Stack => m_Stack;
 

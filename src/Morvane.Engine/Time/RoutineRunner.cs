@@ -12,9 +12,6 @@ internal static class RoutineRunner
 {
     private static readonly List<Routine> s_Routines = [];
 
-    /// <summary>Unscaled frame delta; until the clock supplies one, the scaled delta stands in.</summary>
-    internal static Func<float, float> UnscaledDelta { get; set; } = scaled => scaled;
-
     internal static int Count => s_Routines.Count;
 
     public static void Start(Routine routine)
@@ -25,8 +22,8 @@ internal static class RoutineRunner
 
     public static void Step(float delta)
     {
-        var unscaled = UnscaledDelta(delta);
-        var frame = SceneLoop.FrameSerial;
+        var unscaled = GameTime.UnscaledDeltaTime;
+        var frame = GameTime.FrameCount;
         var count = s_Routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -125,7 +122,7 @@ internal static class RoutineRunner
             }
             routine.Waiting = top.Current;
             routine.Elapsed = 0;
-            routine.YieldFrame = SceneLoop.FrameSerial;
+            routine.YieldFrame = GameTime.FrameCount;
             return;
         }
         routine.Finish();

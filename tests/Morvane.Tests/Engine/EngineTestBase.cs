@@ -1,5 +1,6 @@
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 
 namespace Morvane.Tests.Engine;
 
@@ -10,13 +11,17 @@ public abstract class EngineTestBase : IDisposable
     {
         FrameHooks.Reset();
         SceneManager.Reset();
+        GameTime.Reset();
     }
 
-    protected static void Frames(int count, float delta = 0.1f)
+    protected FrameLoop Loop { get; } = new();
+
+    /// <summary>Runs whole frames of the real loop with a fixed real delta.</summary>
+    protected void Frames(int count, float delta = 0.1f)
     {
         for (var i = 0; i < count; i++)
         {
-            SceneLoop.RunFrame(delta);
+            Loop.Frame(delta);
         }
     }
 
@@ -24,6 +29,7 @@ public abstract class EngineTestBase : IDisposable
     {
         SceneManager.Reset();
         FrameHooks.Reset();
+        GameTime.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -87,21 +87,24 @@ public class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Waiting_for_seconds_follows_scaled_delta()
+    public void Scaled_waits_pause_with_the_time_scale_and_realtime_waits_do_not()
     {
         var host = NewHost();
-        var done = false;
-        IEnumerator Body()
+        var done = new List<string>();
+        IEnumerator Wait(object wait, string name)
         {
-            yield return new WaitForSeconds(1f);
-            done = true;
+            yield return wait;
+            done.Add(name);
         }
-        host.StartRoutine(Body());
-        Frames(10, delta: 0f);
-        Assert.False(done);
+        host.StartRoutine(Wait(new WaitForSeconds(1f), "scaled"));
+        host.StartRoutine(Wait(new WaitForSecondsRealtime(1f), "real"));
+        GameTime.TimeScale = 0;
+        Frames(10, delta: 0.1f);
+        Assert.Equal(["real"], done);
+        GameTime.TimeScale = 1;
         Frames(9, delta: 0.1f);
-        Assert.False(done);
+        Assert.Equal(["real"], done);
         Frames(1, delta: 0.1f);
-        Assert.True(done);
+        Assert.Equal(["real", "scaled"], done);
     }
 }
