@@ -1,0 +1,88 @@
+using System.Text;
+using System.Text.Json;
+using Morvane.Engine.Logging;
+
+namespace Morvane.Game.Ads;
+
+/// <summary>
+/// The desktop stand-in for the analytics SDK: each event becomes one JSON line with the local time
+/// in "analytics.jsonl" of the data directory. The application key identifies the account to a real
+/// service only; it is kept in memory and never written.
+/// </summary>
+public sealed class DesktopAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly string m_Path;
+    private readonly Func<DateTimeOffset> m_LocalNow;
+    private bool m_WriteFailed;
+
+    public DesktopAnalytics(string directory, Func<DateTimeOffset>? localNow = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        m_Path = Path.Combine(directory, FileName);
+        m_LocalNow = localNow ?? (() => DateTimeOffset.Now);
+    }
+
+    public string FilePath => m_Path;
+
+    public bool Started { get; private set; }
+
+    public string Channel { get; private set; } = "";
+
+    /// <summary>Starts the session: one line naming the channel.</summary>
+    public void Start(string appKey, string channel)
+    {
+        ArgumentNullException.ThrowIfNull(appKey);
+        ArgumentNullException.ThrowIfNull(channel);
+        if (appKey.Length != 24 || !appKey.All(Uri.IsHexDigit))
+        {
+            Log.Warning("Setting AnalyticsAppKey is not 24 hexadecimal characters; events are still recorded.");
+        }
+        Channel = channel;
+        Started = true;
+        Append(writer =>
+        {
+            writer.WriteString("session", "start");
+            writer.WriteString("channel", channel);
+        });
+    }
+
+    public void Record(string eventName)
+    {
+        ArgumentNullException.ThrowIfNull(eventName);
+        if (!Started)
+        {
+            throw new InvalidOperationException("Analytics recorded an event before its session started.");
+        }
+        Append(writer => writer.WriteString("event", eventName));
+    }
+
+    private void Append(Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", m_LocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture));
+            body(writer);
+            writer.WriteEndObject();
+        }
+        var line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(m_Path)!);
+            File.AppendAllText(m_Path, line);
+            m_WriteFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Analytics must never stop the game; say so once, not at every tap.
+            if (!m_WriteFailed)
+            {
+                Log.Warning($"Analytics could not write {m_Path}: {e.Message}");
+            }
+            m_WriteFailed = true;
+        }
+    }
+}
