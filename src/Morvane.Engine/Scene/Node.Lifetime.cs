@@ -9,8 +9,16 @@ public sealed partial class Node
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True while a destruction is scheduled but has not yet happened.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    private bool m_Dying;
+
+    /// <summary>True from the moment a destruction is scheduled (or starts) until the node is destroyed.</summary>
+    public bool IsDestroyPending
+    {
+        get => m_DestroyScheduled || m_Dying;
+        internal set => m_DestroyScheduled = value;
+    }
+
+    private bool m_DestroyScheduled;
 
     internal bool SurvivesSceneLoad => m_DontDestroyOnLoad;
 
@@ -43,10 +51,11 @@ public sealed partial class Node
     /// </summary>
     internal void DestroyNow()
     {
-        if (IsDestroyed)
+        if (IsDestroyed || m_Dying)
         {
             return;
         }
+        MarkDying();
         NotifyDestroyed();
         if (m_Parent != null)
         {
@@ -59,6 +68,16 @@ public sealed partial class Node
         }
     }
 
+    // The whole tree is marked first, so that callbacks of its components cannot move parts of it away.
+    private void MarkDying()
+    {
+        m_Dying = true;
+        foreach (var child in m_Children)
+        {
+            child.MarkDying();
+        }
+    }
+
     private void NotifyDestroyed()
     {
         foreach (var component in m_Components.ToArray())
@@ -66,7 +85,8 @@ public sealed partial class Node
             component.DestroyNow(detach: false);
         }
         IsDestroyed = true;
-        IsDestroyPending = false;
+        m_Dying = false;
+        m_DestroyScheduled = false;
         m_ActiveInHierarchy = false;
         foreach (var child in m_Children.ToArray())
         {

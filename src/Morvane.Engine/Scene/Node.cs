@@ -97,7 +97,7 @@ public sealed partial class Node
 
     public void SetActive(bool value)
     {
-        if (m_ActiveSelf == value)
+        if (m_ActiveSelf == value || m_Dying || IsDestroyed)
         {
             return;
         }
@@ -119,9 +119,13 @@ public sealed partial class Node
 
     public void SetParent(Node? parent, bool worldPositionStays = true)
     {
-        if (parent == m_Parent)
+        if (parent == m_Parent || m_Dying || IsDestroyed)
         {
             return;
+        }
+        if (parent != null && (parent.m_Dying || parent.IsDestroyed))
+        {
+            throw new InvalidOperationException($"Cannot put '{Name}' under destroyed node '{parent.Name}'.");
         }
         if (parent != null && parent.IsChildOf(this))
         {

@@ -25,8 +25,14 @@ public abstract class EngineTestBase : IDisposable
         }
     }
 
+    /// <summary>Undoes what a test class touched beyond the scene; runs before the scene is reset.</summary>
+    protected virtual void Cleanup()
+    {
+    }
+
     public void Dispose()
     {
+        Cleanup();
         SceneManager.Reset();
         FrameHooks.Reset();
         GameTime.Reset();

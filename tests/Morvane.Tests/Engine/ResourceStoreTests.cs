@@ -1,0 +1,80 @@
+using Morvane.Engine.Resources;
+using Morvane.Engine.Scene;
+
+namespace Morvane.Tests.Engine;
+
+public sealed class ResourceStoreTests : EngineTestBase
+{
+    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "morvane-res-" + Guid.NewGuid().ToString("N"));
+
+    public ResourceStoreTests()
+    {
+        ResourceStore.Clear();
+        Probe.Journal.Clear();
+    }
+
+    protected override void Cleanup()
+    {
+        ResourceStore.Clear();
+        if (Directory.Exists(m_Folder))
+        {
+            Directory.Delete(m_Folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_template_is_built_once_on_first_load_and_stays_outside_the_scene()
+    {
+        ResourceStore.RegisterTemplate("Objs/Box", () =>
+        {
+            var root = new Node("Box");
+            root.AddComponent<Probe>().Label = "box";
+            new Node("Lid", root);
+            return root;
+        });
+        Assert.Equal(0, ResourceStore.BuildCount);
+
+        var template = ResourceStore.Load("Objs/Box")!;
+        Assert.Same(template, ResourceStore.Load("Objs/Box"));
+        Assert.Equal(1, ResourceStore.BuildCount);
+        Assert.True(template.IsTemplate && template.Find("Lid")!.IsTemplate);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.DoesNotContain(template, SceneManager.Roots);
+        Assert.Empty(Probe.Journal);
+        Assert.NotNull(ResourceStore.Load<Probe>("Objs/Box"));
+        Assert.Null(ResourceStore.Load("Objs/Nothing"));
+
+        var clone = Node.Instantiate(template);
+        Assert.False(clone.IsTemplate);
+        Assert.Equal(["box.Awake", "box.OnEnable"], Probe.Journal);
+        SceneManager.Register("Next", () => { });
+        SceneManager.LoadScene("Next");
+        Assert.True(clone.IsDestroyed);
+        Assert.False(template.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_folder_load_returns_every_resource_of_the_type_under_it()
+    {
+        ResourceStore.RegisterAsset("Audio/bgm", () => "tune");
+        ResourceStore.RegisterAsset("Audio/normalClick", () => "click");
+        ResourceStore.RegisterAsset("AudioX/other", () => "no");
+        ResourceStore.RegisterTemplate("Audio/Node", () => new Node());
+        Assert.Equal(["tune", "click"], ResourceStore.LoadAll<string>("Audio").Order().Reverse());
+        Assert.Single(ResourceStore.LoadAll("Audio"));
+    }
+
+    [Fact]
+    public void Text_resources_come_from_the_resource_folder_and_paths_may_not_leave_it()
+    {
+        Directory.CreateDirectory(Path.Combine(m_Folder, "ConfigFile", "GameConfig"));
+        File.WriteAllText(Path.Combine(m_Folder, "ConfigFile", "GameConfig", "CityConfig1.0.txt"), "cipher");
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(m_Folder)!, "secret.txt"), "outside");
+        ResourceStore.Root = m_Folder;
+
+        Assert.Equal("cipher", ResourceStore.LoadText("ConfigFile/GameConfig/CityConfig1.0"));
+        Assert.Null(ResourceStore.LoadText("ConfigFile/GameConfig/Missing"));
+        Assert.Null(ResourceStore.LoadText("../secret"));
+        Assert.Null(ResourceStore.LoadText("/etc/passwd"));
+    }
+}
