@@ -1,11 +1,13 @@
 using System.Security.Cryptography;
+using Morvane.Engine.Resources;
 
 namespace Morvane.Game.Data;
 
 /// <summary>
 /// Reads the encrypted tables shipped under the output's resource folder: "ConfigFile/GameConfig/&lt;name&gt;"
 /// and "ConfigFile/Language/&lt;name&gt;" are the files &lt;root&gt;/ConfigFile/.../&lt;name&gt;.txt holding
-/// Base64 cipher text (see <see cref="Encryption"/>).
+/// Base64 cipher text (see <see cref="Encryption"/>). Unlike a plain text resource, a table that cannot be read
+/// or decrypted is an error that names it, never a silent absence.
 /// </summary>
 public static class ConfigResource
 {
@@ -15,17 +17,12 @@ public static class ConfigResource
     /// <summary>Suffix of the shipped files; resource paths are written without it ("CityConfig1.0").</summary>
     public const string FileExtension = ".txt";
 
-    private static string? s_Root;
-
-    /// <summary>The resource folder; "Resources" beside the program unless set (tests point it elsewhere).</summary>
+    /// <summary>The resource folder, shared with the engine's text resources.</summary>
     public static string Root
     {
-        get => s_Root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
-        set => s_Root = value;
+        get => ResourceStore.Root;
+        set => ResourceStore.Root = value;
     }
-
-    /// <summary>Back to the folder beside the program.</summary>
-    public static void ResetRoot() => s_Root = null;
 
     /// <summary>
     /// The decrypted JSON text of a resource, or null when there is no such resource or it holds no text.

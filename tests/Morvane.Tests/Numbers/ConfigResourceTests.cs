@@ -4,13 +4,14 @@ namespace Morvane.Tests.Numbers;
 
 public sealed class ConfigResourceTests : IDisposable
 {
+    private readonly string m_PreviousRoot = ConfigResource.Root;
     private readonly string m_Root = Directory.CreateTempSubdirectory("morvane-resources-").FullName;
 
     public ConfigResourceTests() => ConfigResource.Root = m_Root;
 
     public void Dispose()
     {
-        ConfigResource.ResetRoot();
+        ConfigResource.Root = m_PreviousRoot;
         Directory.Delete(m_Root, recursive: true);
     }
 

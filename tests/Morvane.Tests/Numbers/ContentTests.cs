@@ -5,11 +5,12 @@ namespace Morvane.Tests.Numbers;
 
 public sealed class ContentTests : IDisposable
 {
+    private readonly string m_PreviousRoot = ConfigResource.Root;
     private readonly string m_Work = Directory.CreateTempSubdirectory("morvane-content-").FullName;
 
     public void Dispose()
     {
-        ConfigResource.ResetRoot();
+        ConfigResource.Root = m_PreviousRoot;
         Directory.Delete(m_Work, recursive: true);
     }
 

@@ -7,6 +7,7 @@ namespace Morvane.Tests.Numbers;
 
 public sealed class UtilsTests : IDisposable
 {
+    private readonly string m_PreviousRoot = ConfigResource.Root;
     private readonly string m_Root = Directory.CreateTempSubdirectory("morvane-utils-").FullName;
 
     public UtilsTests() => ConfigResource.Root = m_Root;
@@ -14,7 +15,7 @@ public sealed class UtilsTests : IDisposable
     public void Dispose()
     {
         WallClock.Reset();
-        ConfigResource.ResetRoot();
+        ConfigResource.Root = m_PreviousRoot;
         Directory.Delete(m_Root, recursive: true);
     }
 
