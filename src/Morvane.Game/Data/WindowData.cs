@@ -1,0 +1,30 @@
+namespace Morvane.Game.Data;
+
+/// <summary>The page the next loading opens: 0 home (or review), 1 tool forging.</summary>
+public sealed class WindowData
+{
+    public WindowData()
+    {
+    }
+
+    public WindowData(int page)
+    {
+        name = "windowData";
+        AtPage = page;
+    }
+
+    [PrimaryKey]
+    public string? name { get; set; }
+
+    public int AtPage { get; set; }
+
+    public void ChangePage(int pa)
+    {
+        var data = GameData.Instance;
+        lock (data.SaveLock)
+        {
+            AtPage = pa;
+            data.DBUpdateData(this);
+        }
+    }
+}
