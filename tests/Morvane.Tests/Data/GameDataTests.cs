@@ -110,7 +110,7 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(new[] { "3_0", "3_1", "3_2" }, first.Select(o => o.Key));
         first[1].SetActive();
         // A row planted behind the cache is not seen: the table is read once per building.
-        m_Fixture.Dir.Execute("insert into OrnamentData values ('3_9', 3, 9, 1, 0)");
+        data.DBInsertData(new OrnamentData(3, 9) { Active = true });
         var second = data.OrnamentData(3);
         Assert.NotSame(first, second);
         Assert.Equal(first, second);
