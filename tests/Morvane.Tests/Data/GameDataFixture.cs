@@ -15,6 +15,7 @@ namespace Morvane.Tests.Data;
 public sealed class GameDataFixture : IDisposable
 {
     private readonly string? m_Resources;
+    private readonly string m_PreviousRoot = ConfigResource.Root;
 
     public GameDataFixture(bool shippedTables = false)
     {
@@ -81,7 +82,7 @@ public sealed class GameDataFixture : IDisposable
     public void Dispose()
     {
         Quit();
-        ConfigResource.ResetRoot();
+        ConfigResource.Root = m_PreviousRoot;
         Application.PersistentDataPath = DataDirectory.Default();
         Dir.Dispose();
     }
