@@ -1,0 +1,165 @@
+using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Morvane.Engine.Raylib.Platform;
+
+/// <summary>
+/// The desktop host: a real, resizable window, frames paced to the target rate, the drawing phases inside
+/// one Raylib frame, and the quit step exactly once however the run ends.
+/// </summary>
+public sealed class RaylibHost(HostOptions options)
+{
+    // The sky of the site, fading towards the horizon; what shows wherever nothing else is drawn.
+    private static readonly Raylib_cs.Color s_SkyTop = new(143, 211, 255, 255);
+    private static readonly Raylib_cs.Color s_SkyBottom = new(234, 246, 255, 255);
+
+    private ScreenshotRequest? m_Shot;
+    private bool m_ShotDue;
+    private bool m_WindowOpen;
+
+    public HostOptions Options { get; } = options;
+
+    public FrameLoop Loop { get; } = new();
+
+    /// <summary>Called after every frame with its real length in seconds (frame pacing measurements).</summary>
+    public Action<float>? FrameMeasured { get; set; }
+
+    /// <summary>True once the requested screenshot was written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Opens the window (hidden until the game has sized it), installs the Raylib backends and runs <paramref name="boot"/>.</summary>
+    public void Start(Action? boot = null)
+    {
+        EngineStart.Prepare(Options, headless: false);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.HiddenWindow;
+        if (Options.Window.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+        RL.SetConfigFlags(flags);
+        var (width, height) = Options.Window.FixedSize ?? (WindowOptions.FallbackWidth, WindowOptions.FallbackHeight);
+        RL.InitWindow(width, height, Options.Window.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window; is a display available? (--headless runs without one)");
+        }
+        m_WindowOpen = true;
+        // Escape would close the window without asking; the game quits through its window's close button.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        var screen = new RaylibScreen(Options.Window);
+        Screen.Backend = screen;
+        screen.Center(width, height);
+
+        RaylibBackend.Install();
+        Loop.Reset();
+        Loop.OnError = Options.LogFrameErrors ? Log.Exception : null;
+        Loop.BeginDraw = BeginDraw;
+        Loop.EndDraw = EndDraw;
+
+        boot?.Invoke();
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, a quit is asked (also by Ctrl+C, SIGTERM, SIGHUP) or
+    /// <paramref name="seconds"/> of game time have run; then runs the quit step. Returns the frames run.
+    /// </summary>
+    public int Run(double? seconds = null, ScreenshotRequest? screenshot = null)
+    {
+        if (!m_WindowOpen)
+        {
+            throw new InvalidOperationException("Start the host first.");
+        }
+        m_Shot = screenshot;
+        var frames = 0;
+        using var signals = QuitSignals.Install();
+        var pacer = new FramePacer(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : HeadlessHost.FramesPerSecond);
+        try
+        {
+            while (!Application.IsQuitRequested && !RL.WindowShouldClose())
+            {
+                var delta = pacer.BeginFrame();
+                m_ShotDue = m_Shot is not null && !ScreenshotTaken && GameTime.UnscaledTimeAsDouble + delta >= m_Shot.Seconds - 1e-9;
+                Loop.Frame(delta);
+                frames++;
+                FrameMeasured?.Invoke(delta);
+                if (seconds is { } limit && GameTime.UnscaledTimeAsDouble >= limit - 1e-9)
+                {
+                    break;
+                }
+                pacer.WaitForNextFrame();
+            }
+        }
+        finally
+        {
+            Application.RunQuitStep();
+        }
+        if (m_Shot is not null && !ScreenshotTaken)
+        {
+            Log.Warning($"No screenshot taken: the run ended at {GameTime.UnscaledTimeAsDouble:0.##} s, before {m_Shot.Seconds} s.");
+        }
+        return frames;
+    }
+
+    /// <summary>Closes the window; the quit step has run by then.</summary>
+    public void Close()
+    {
+        if (!m_WindowOpen)
+        {
+            return;
+        }
+        Application.RunQuitStep();
+        RL.CloseWindow();
+        m_WindowOpen = false;
+    }
+
+    private static void BeginDraw()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(s_SkyBottom);
+        RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), s_SkyTop, s_SkyBottom);
+    }
+
+    private void EndDraw()
+    {
+        if (m_ShotDue && m_Shot is not null)
+        {
+            // Read before the buffers swap; TakeScreenshot would only write into the working directory.
+            SaveScreenshot(m_Shot.File);
+            ScreenshotTaken = true;
+            m_ShotDue = false;
+        }
+        RL.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (RL.ExportImage(image, path))
+            {
+                Log.Info("Screenshot saved to " + path);
+            }
+            else
+            {
+                Log.Error("Could not write the screenshot to " + path);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}
