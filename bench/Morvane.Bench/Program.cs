@@ -1,12 +1,18 @@
 using BenchmarkDotNet.Running;
+using Morvane.Bench.Core;
 
 namespace Morvane.Bench;
 
 public static class Program
 {
-    // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks.
+    // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks;
+    // `-- pacing [SECONDS]` measures the windowed frame pacing (run it under xvfb-run without a desktop).
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "pacing")
+        {
+            return PacingCommand.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,11 +1,48 @@
+using Morvane.Engine.Logging;
+using Morvane.Engine.Scene;
+using Morvane.Game.Core;
+
 namespace Morvane.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("Morvane");
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            return Usage(error);
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.Scene is { } scene)
+        {
+            SceneCatalog.RegisterAll();
+            if (!SceneManager.IsRegistered(scene))
+            {
+                return Usage($"unknown scene '{scene}'");
+            }
+        }
+        try
+        {
+            return GameRunner.Run(options);
+        }
+#pragma warning disable CA1031 // the outermost frame: whatever went wrong, say it in one line and end
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.EchoToStderr = false;
+            Log.Exception(e);
+            Console.Error.WriteLine("morvane: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Usage(string error)
+    {
+        Console.Error.WriteLine($"morvane: {error} (see --help)");
+        return 2;
     }
 }

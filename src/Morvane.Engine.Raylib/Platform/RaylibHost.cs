@@ -27,6 +27,9 @@ public sealed class RaylibHost(HostOptions options)
     /// <summary>Called after every frame with its real length in seconds (frame pacing measurements).</summary>
     public Action<float>? FrameMeasured { get; set; }
 
+    /// <summary>Real seconds the last frame took before it started waiting for the next one.</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
     /// <summary>True once the requested screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
@@ -84,9 +87,11 @@ public sealed class RaylibHost(HostOptions options)
             while (!Application.IsQuitRequested && !RL.WindowShouldClose())
             {
                 var delta = pacer.BeginFrame();
+                var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 m_ShotDue = m_Shot is not null && !ScreenshotTaken && GameTime.UnscaledTimeAsDouble + delta >= m_Shot.Seconds - 1e-9;
                 Loop.Frame(delta);
                 frames++;
+                LastFrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalSeconds;
                 FrameMeasured?.Invoke(delta);
                 if (seconds is { } limit && GameTime.UnscaledTimeAsDouble >= limit - 1e-9)
                 {
@@ -140,11 +145,21 @@ public sealed class RaylibHost(HostOptions options)
     private static void SaveScreenshot(string file)
     {
         var path = Path.GetFullPath(file);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot to {path}: {e.Message}");
+            return;
+        }
+        // Raylib batches shapes until EndDrawing; flush them so the picture holds everything drawn.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {

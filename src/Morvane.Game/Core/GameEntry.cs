@@ -65,6 +65,7 @@ public sealed class GameEntry
         var (width, height) = WindowOptions.Portrait(Screen.NativeHeight, ScreenShare);
         Screen.SetResolution(width, height, fullScreen: false);
         Application.TargetFrameRate = TargetFrameRate;
+        SceneCatalog.RegisterAll();
         SetGame();
     }
 

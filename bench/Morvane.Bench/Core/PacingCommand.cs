@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Raylib.Platform;
+using Morvane.Game.Core;
+
+namespace Morvane.Bench.Core;
+
+/// <summary>
+/// Opens the real window, runs the game for a while and reports how well the frames keep to 25 ms:
+/// frames per second and the median absolute deviation of the frame length from the target.
+/// A wall-clock measurement of a whole loop, so it is a command rather than a BenchmarkDotNet job.
+/// </summary>
+public static class PacingCommand
+{
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 20.0;
+        var dataDir = Path.Combine(Path.GetTempPath(), "morvane-pacing-" + Environment.ProcessId);
+        var deltas = new List<double>();
+        var work = new List<double>();
+        var host = new RaylibHost(new HostOptions { DataDirectory = dataDir, Seed = 1, LogFrameErrors = true });
+        var cpuBefore = TimeSpan.Zero;
+        var wall = new Stopwatch();
+        try
+        {
+            host.Start(() => GameEntry.Create());
+            host.FrameMeasured = d =>
+            {
+                deltas.Add(d);
+                work.Add(host.LastFrameWorkSeconds * 1000.0);
+            };
+            cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            wall.Start();
+            host.Run(seconds);
+            wall.Stop();
+        }
+        finally
+        {
+            host.Close();
+            Directory.Delete(dataDir, recursive: true);
+        }
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        // The first frame has no predecessor; its length is the nominal one.
+        var samples = deltas.Skip(1).Select(d => d * 1000.0).ToArray();
+        var report = PacingReport.From(samples, 1000.0 / Application.TargetFrameRate);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {samples.Length + 1} in {wall.Elapsed.TotalSeconds:0.00} s wall: {(samples.Length + 1) / wall.Elapsed.TotalSeconds:0.00} fps"));
+        Console.WriteLine(report.ToString());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"work per frame (before waiting): median {work.Order().ElementAt(work.Count / 2):0.000} ms, max {work.Max():0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process CPU {cpu.TotalSeconds / wall.Elapsed.TotalSeconds * 100:0}% of one core"));
+        return report.MedianAbsoluteDeviationMs < 2.0 ? 0 : 1;
+    }
+}

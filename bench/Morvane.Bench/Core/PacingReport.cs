@@ -1,0 +1,24 @@
+using System.Globalization;
+
+namespace Morvane.Bench.Core;
+
+/// <summary>Frame lengths summed up: median, median absolute deviation from the target, worst frame.</summary>
+public sealed record PacingReport(double TargetMs, double MedianMs, double MedianAbsoluteDeviationMs, double P99Ms, double MaxMs, int Frames)
+{
+    public static PacingReport From(IReadOnlyList<double> frameMs, double targetMs)
+    {
+        if (frameMs.Count == 0)
+        {
+            return new PacingReport(targetMs, 0, 0, 0, 0, 0);
+        }
+        var sorted = frameMs.Order().ToArray();
+        var deviations = frameMs.Select(f => Math.Abs(f - targetMs)).Order().ToArray();
+        return new PacingReport(targetMs, Median(sorted), Median(deviations), sorted[(int)Math.Min(sorted.Length - 1, sorted.Length * 0.99)], sorted[^1], sorted.Length);
+    }
+
+    private static double Median(double[] sorted) =>
+        sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"frame length: median {MedianMs:0.000} ms, median |frame - {TargetMs:0} ms| {MedianAbsoluteDeviationMs:0.000} ms, p99 {P99Ms:0.000} ms, max {MaxMs:0.000} ms over {Frames} frames");
+}

@@ -1,0 +1,23 @@
+using Morvane.Engine.Platform;
+
+namespace Morvane.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    public (int Width, int Height)? Window { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public ScreenshotRequest? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Help { get; init; }
+}

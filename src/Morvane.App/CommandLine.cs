@@ -1,0 +1,178 @@
+using System.Globalization;
+using Morvane.Engine.Platform;
+
+namespace Morvane.App;
+
+/// <summary>Reads the command line; every mistake becomes one line that says what is wrong.</summary>
+internal static class CommandLine
+{
+    public const string HelpText = """
+        Usage: morvane [options]
+
+          --data-dir DIR            where the save and logs go (default $XDG_DATA_HOME/Morvane or ~/.local/share/Morvane)
+          --headless                run without a window; with --seconds, game time runs as fast as the machine allows
+          --window WxH              open the window at this size instead of 80 % of the monitor's height
+          --seconds N               run N seconds of game time, then quit the normal way
+          --screenshot FILE@SECONDS save a PNG of the window when SECONDS of game time have run
+          --seed N                  seed the random source, to repeat a run
+          --scene NAME              open a development scene (such as ui-gallery) instead of the game
+          --help                    show this help
+        """;
+
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (arg is "-h")
+            {
+                arg = "--help";
+            }
+            if (!seen.Add(arg) && arg != "--help")
+            {
+                error = $"{arg} is given more than once";
+                return false;
+            }
+
+            string? Value()
+            {
+                if (inlineValue is not null)
+                {
+                    return inlineValue;
+                }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    if (inlineValue is not null)
+                    {
+                        error = "--headless takes no value";
+                        return false;
+                    }
+                    options = options with { Headless = true };
+                    break;
+                case "--data-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "--data-dir expects a directory";
+                            return false;
+                        }
+                        options = options with { DataDirectory = v };
+                        break;
+                    }
+                case "--window":
+                    {
+                        var v = Value();
+                        if (!TryParseSize(v, out var size))
+                        {
+                            error = $"--window expects WxH with sides from {MinWindowSide} to {MaxWindowSide}, such as 720x1280; got '{v}'";
+                            return false;
+                        }
+                        options = options with { Window = size };
+                        break;
+                    }
+                case "--seconds":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
+                        {
+                            error = $"--seconds expects a positive number of seconds; got '{v}'";
+                            return false;
+                        }
+                        options = options with { Seconds = s };
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Value();
+                        if (v is null)
+                        {
+                            error = "--screenshot expects FILE@SECONDS";
+                            return false;
+                        }
+                        if (!ScreenshotRequest.TryParse(v, out var shot, out error))
+                        {
+                            return false;
+                        }
+                        options = options with { Screenshot = shot };
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        {
+                            error = $"--seed expects a whole number; got '{v}'";
+                            return false;
+                        }
+                        options = options with { Seed = seed };
+                        break;
+                    }
+                case "--scene":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "--scene expects a scene name";
+                            return false;
+                        }
+                        options = options with { Scene = v };
+                        break;
+                    }
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; leave out --headless";
+            return false;
+        }
+        if (options.Screenshot is { } request && options.Seconds is { } seconds && request.Seconds > seconds)
+        {
+            error = $"--screenshot at {request.Seconds} s comes after the end of the run (--seconds {seconds})";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            return false;
+        }
+        size = (w, h);
+        return true;
+    }
+}

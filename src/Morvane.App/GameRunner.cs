@@ -1,0 +1,83 @@
+using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Raylib.Platform;
+using Morvane.Engine.Scene;
+using Morvane.Game.Core;
+
+namespace Morvane.App;
+
+/// <summary>Picks the host, starts the game (or a development scene) in it, runs it and ends it through the quit step.</summary>
+internal static class GameRunner
+{
+    public static int Run(AppOptions options)
+    {
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            LogFrameErrors = true,
+            Window = new WindowOptions { FixedSize = options.Window },
+        };
+        Action boot = options.Scene is { } scene ? () => BootScene(scene) : () => GameEntry.Create();
+        return options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
+    }
+
+    private static int RunHeadless(HostOptions hostOptions, AppOptions options, Action boot)
+    {
+        var host = new HeadlessHost(hostOptions);
+        using var signals = QuitSignals.Install();
+        host.Start(boot);
+        if (options.Window is { } size)
+        {
+            Screen.SetResolution(size.Width, size.Height, fullScreen: false);
+        }
+        try
+        {
+            if (options.Seconds is { } seconds)
+            {
+                host.RunSeconds(seconds);
+            }
+            else
+            {
+                // Without an end, a headless run keeps real time so the game's clock means what it says.
+                var pacer = new FramePacer(HeadlessHost.FramesPerSecond);
+                while (host.RunFrames(1) == 1)
+                {
+                    pacer.WaitForNextFrame();
+                }
+            }
+        }
+        finally
+        {
+            host.Quit();
+        }
+        return 0;
+    }
+
+    private static int RunWindowed(HostOptions hostOptions, AppOptions options, Action boot)
+    {
+        var host = new RaylibHost(hostOptions);
+        try
+        {
+            host.Start(boot);
+            host.Run(options.Seconds, options.Screenshot);
+        }
+        finally
+        {
+            host.Close();
+        }
+        if (options.Screenshot is not null && !host.ScreenshotTaken)
+        {
+            return 1;
+        }
+        return 0;
+    }
+
+    private static void BootScene(string scene)
+    {
+        var (width, height) = WindowOptions.Portrait(Screen.NativeHeight, GameEntry.ScreenShare);
+        Screen.SetResolution(width, height, fullScreen: false);
+        Log.Info("Opening the development scene " + scene);
+        SceneManager.LoadScene(scene);
+    }
+}

@@ -1,0 +1,73 @@
+using Morvane.App;
+
+namespace Morvane.Tests.Core;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(CommandLine.TryParse(
+            ["--data-dir", "/tmp/x", "--window", "720x1280", "--seconds", "5", "--screenshot", "out/shot.png@4", "--seed", "-3", "--scene=ui-gallery"],
+            out var o, out var error), error);
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal((720, 1280), o.Window);
+        Assert.Equal(5.0, o.Seconds);
+        Assert.Equal(("out/shot.png", 4.0), (o.Screenshot!.File, o.Screenshot.Seconds));
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal("ui-gallery", o.Scene);
+        Assert.False(o.Headless);
+
+        Assert.True(CommandLine.TryParse(["--headless", "--seconds", "60"], out o, out _));
+        Assert.True(o.Headless);
+        Assert.True(CommandLine.TryParse(["-h"], out o, out _));
+        Assert.True(o.Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--seconds expects a positive number of seconds; got '0'", "--seconds", "0")]
+    [InlineData("--seconds expects a positive number of seconds; got 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds expects a positive number of seconds; got ''", "--seconds")]
+    [InlineData("--window expects WxH", "--window", "720")]
+    [InlineData("--window expects WxH", "--window", "20x30")]
+    [InlineData("--window expects WxH", "--window", "-720x1280")]
+    [InlineData("--seed expects a whole number; got '1.5'", "--seed", "1.5")]
+    [InlineData("--seed expects a whole number; got '99999999999'", "--seed", "99999999999")]
+    [InlineData("--screenshot expects FILE@SECONDS", "--screenshot", "shot.png")]
+    [InlineData("is not a number of seconds", "--screenshot", "shot.png@soon")]
+    [InlineData("must be a .png file", "--screenshot", "shot.jpg@1")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png@1")]
+    [InlineData("comes after the end of the run", "--seconds", "3", "--screenshot", "a.png@4")]
+    [InlineData("--data-dir expects a directory", "--data-dir", "--headless")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    public void Mistakes_give_one_clear_line(string expected, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene", "no-such-scene")]
+    public void The_app_exits_with_status_2_on_a_bad_command_line(params string[] args)
+    {
+        var stderr = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        var lines = captured.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("morvane: ", lines[0], StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,74 @@
+using Morvane.Engine.Platform;
+using Morvane.Engine.Raylib.Platform;
+using Morvane.Engine.Scene;
+using Morvane.Game.Core;
+using Raylib_cs;
+
+namespace Morvane.Tests.Core;
+
+/// <summary>Opens the real window (under Xvfb in CI) and looks at what it drew.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "morvane-window-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopWindowTests()
+    {
+        CoreReset.All();
+        SceneManager.Reset();
+    }
+
+    public void Dispose()
+    {
+        CoreReset.All();
+        SceneManager.Reset();
+        if (Directory.Exists(m_Dir))
+        {
+            Directory.Delete(m_Dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_window_takes_a_portrait_share_of_the_monitor_draws_and_quits_once()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return; // no display server: ./test.sh runs the suite under xvfb-run
+        }
+        var shot = Path.Combine(Artifacts.Directory, "core-window.png");
+        File.Delete(shot);
+        var host = new RaylibHost(new HostOptions { DataDirectory = m_Dir, Seed = 1 });
+        var quits = 0;
+        int nativeHeight, width, height, frames;
+        try
+        {
+            host.Start(() =>
+            {
+                GameEntry.Create();
+                Application.Quitting += () => quits++;
+            });
+            (nativeHeight, width, height) = (Screen.NativeHeight, Screen.Width, Screen.Height);
+            frames = host.Run(seconds: 0.5, new ScreenshotRequest(shot, 0.25));
+        }
+        finally
+        {
+            host.Close();
+        }
+
+        Assert.Equal(WindowOptions.Portrait(nativeHeight, GameEntry.ScreenShare), (width, height));
+        Assert.True(frames > 1); // real frames: how many depends on the machine
+        Assert.Equal(1, quits);
+        Assert.True(host.ScreenshotTaken);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((width, height), (image.Width, image.Height));
+            var top = Raylib.GetImageColor(image, width / 2, 2);
+            var bottom = Raylib.GetImageColor(image, width / 2, height - 3);
+            Assert.NotEqual((top.R, top.G, top.B), (bottom.R, bottom.G, bottom.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
