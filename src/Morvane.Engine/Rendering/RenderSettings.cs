@@ -11,9 +11,9 @@ public static class RenderSettings
 {
     public static readonly Color DefaultSkyTop = Color.FromHex("#8FD3FF");
     public static readonly Color DefaultSkyHorizon = Color.FromHex("#F4FAFF");
-    public static readonly Color DefaultAmbientSky = new(0.58f, 0.56f, 0.52f);
-    public static readonly Color DefaultAmbientGround = new(0.42f, 0.36f, 0.30f);
-    public static readonly Color DefaultSunColor = new(1f, 0.95f, 0.86f);
+    public static readonly Color DefaultAmbientSky = new(0.50f, 0.48f, 0.45f);
+    public static readonly Color DefaultAmbientGround = new(0.36f, 0.31f, 0.27f);
+    public static readonly Color DefaultSunColor = new(0.72f, 0.68f, 0.60f);
 
     /// <summary>From the upper left, slightly from behind the viewer, downwards.</summary>
     public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.55f, -0.75f, 0.35f));
