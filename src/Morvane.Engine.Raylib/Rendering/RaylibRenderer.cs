@@ -83,6 +83,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var viewMatrix = view.View;
         Rlgl.MultMatrixf((float*)&viewMatrix);
         Rlgl.EnableDepthTest();
+        // Opaque geometry needs no blending; software GL saves a framebuffer read per pixel.
+        Rlgl.DisableColorBlend();
         // A mirroring view (left-handed scene axes) shows outward faces clockwise.
         Rlgl.SetCullFace(view.View.GetDeterminant() < 0 ? CullFront : CullBack);
         m_Plain.SetScene(view);
@@ -128,6 +130,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var right = new Vector3(v.M11, v.M21, v.M31);
         var up = new Vector3(v.M12, v.M22, v.M32);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(m_Particle.Id);
@@ -157,11 +160,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
     }
 
     public void EndScene()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
