@@ -1,0 +1,94 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Morvane.Engine.Audio;
+using Morvane.Engine.Logging;
+using Raylib_cs;
+
+namespace Morvane.Engine.Raylib.Audio;
+
+/// <summary>
+/// Plays the engine's mixer through Raylib's audio device: one float stereo stream whose
+/// callback, on the device's thread, pulls the mix. Without a device the game stays silent.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    private const int BufferFrames = 1024;
+
+    private static AudioMixer? s_Mixer;
+    private static bool s_CallbackFailed;
+
+    private AudioStream m_Stream;
+    private bool m_Disposed;
+
+    private RaylibAudioBackend(AudioStream stream) => m_Stream = stream;
+
+    public string Name => "Raylib";
+
+    /// <summary>Opens the audio device and plays the mixer through it; logs one line and stays silent when there is none.</summary>
+    public static bool Install()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("Audio: no audio device, the game runs silently");
+            return false;
+        }
+        s_Mixer = AudioSystem.Mixer;
+        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib_cs.Raylib.LoadAudioStream((uint)s_Mixer.SampleRate, 32, 2);
+        if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
+        {
+            Raylib_cs.Raylib.CloseAudioDevice();
+            Log.Info("Audio: the audio device would not take a stream, the game runs silently");
+            return false;
+        }
+        Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib_cs.Raylib.PlayAudioStream(stream);
+        AudioSystem.Install(new RaylibAudioBackend(stream));
+        Log.Info($"Audio: playing at {s_Mixer.SampleRate} Hz");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+        m_Disposed = true;
+        Raylib_cs.Raylib.StopAudioStream(m_Stream);
+        Raylib_cs.Raylib.UnloadAudioStream(m_Stream);
+        Raylib_cs.Raylib.CloseAudioDevice();
+        m_Stream = default;
+        s_Mixer = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (s_Mixer is { } mixer)
+            {
+                mixer.Mix(output);
+            }
+            else
+            {
+                output.Clear();
+            }
+        }
+#pragma warning disable CA1031 // an exception must not cross into the native audio thread
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            output.Clear();
+            if (!s_CallbackFailed)
+            {
+                s_CallbackFailed = true;
+                Log.Error($"Audio: mixing failed, sound stops: {e.Message}");
+            }
+            s_Mixer = null;
+        }
+    }
+}

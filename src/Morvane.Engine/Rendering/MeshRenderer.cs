@@ -1,0 +1,19 @@
+using Morvane.Engine.Scene;
+
+namespace Morvane.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its node. Renderers of the same mesh and material are drawn together in one instanced draw.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material; shared by reference with every renderer that was given the same one.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The box around the mesh in world space.</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Node.Position, Node.Position) : Mesh.Bounds.Transform(Node.LocalToWorldMatrix);
+
+    protected override void OnEnable() => RenderSystem.Add(this);
+
+    protected override void OnDisable() => RenderSystem.Remove(this);
+}

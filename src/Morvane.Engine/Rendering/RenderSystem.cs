@@ -1,0 +1,194 @@
+using System.Numerics;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
+
+namespace Morvane.Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D scene in the Draw3D phase: for each camera, the sky, then every enabled mesh
+/// renderer, batched by mesh and material so that many equal bricks cost one instanced draw,
+/// then the particles.
+/// </summary>
+public static class RenderSystem
+{
+    private const string HookName = "render.scene";
+
+    private static readonly Registry<Camera> s_Cameras = new();
+    private static readonly Registry<MeshRenderer> s_Renderers = new();
+    private static readonly Registry<Light> s_Lights = new();
+    private static readonly Registry<IBillboardSource> s_Billboards = new();
+    private static readonly Dictionary<BatchKey, List<Matrix4x4>> s_Batches = [];
+    private static readonly List<BatchKey> s_Order = [];
+    private static readonly List<Billboard> s_Quads = [];
+    private static readonly List<Camera> s_Sorted = [];
+
+    static RenderSystem() => EngineResets.Add(Reset);
+
+    /// <summary>Draw calls of the last frame, over all cameras.</summary>
+    public static int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh instances drawn in the last frame.</summary>
+    public static int LastInstances { get; private set; }
+
+    internal static Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in s_Cameras)
+            {
+                if (camera.Node.Tag == Camera.MainCameraTag)
+                {
+                    return camera;
+                }
+                first ??= camera;
+            }
+            return first;
+        }
+    }
+
+    internal static void Add(Camera camera) => AddTo(s_Cameras, camera);
+
+    internal static void Remove(Camera camera) => s_Cameras.Remove(camera);
+
+    internal static void Add(MeshRenderer renderer) => AddTo(s_Renderers, renderer);
+
+    internal static void Remove(MeshRenderer renderer) => s_Renderers.Remove(renderer);
+
+    internal static void Add(Light light) => AddTo(s_Lights, light);
+
+    internal static void Remove(Light light) => s_Lights.Remove(light);
+
+    public static void Add(IBillboardSource source) => AddTo(s_Billboards, source);
+
+    public static void Remove(IBillboardSource source) => s_Billboards.Remove(source);
+
+    /// <summary>Draws every camera's view now (the Draw3D hook; tests and benchmarks call it directly).</summary>
+    public static void Draw()
+    {
+        LastDrawCalls = 0;
+        LastInstances = 0;
+        if (s_Cameras.Count == 0)
+        {
+            return;
+        }
+        var renderer = Graphics.Renderer;
+        s_Sorted.Clear();
+        foreach (var camera in s_Cameras)
+        {
+            s_Sorted.Add(camera);
+        }
+        s_Sorted.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in s_Sorted)
+        {
+            DrawCamera(renderer, camera);
+        }
+    }
+
+    public static void Reset()
+    {
+        s_Cameras.Clear();
+        s_Renderers.Clear();
+        s_Lights.Clear();
+        s_Billboards.Clear();
+        s_Batches.Clear();
+        s_Order.Clear();
+        s_Quads.Clear();
+        LastDrawCalls = 0;
+        LastInstances = 0;
+    }
+
+    private static void DrawCamera(IRenderer renderer, Camera camera)
+    {
+        var node = camera.Node;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        var sunDirection = RenderSettings.SunDirection;
+        var sunColor = RenderSettings.SunColor;
+        if (s_Lights.Count > 0)
+        {
+            var light = s_Lights[0];
+            sunDirection = light.Node.Forward;
+            sunColor = light.Color * light.Intensity;
+        }
+        renderer.BeginScene(new SceneView(view, projection, node.Position, camera.ClearFlags, camera.BackgroundColor,
+            RenderSettings.SkyTop, RenderSettings.SkyHorizon,
+            CameraMath.HorizonScreenY(node.Position, node.Forward, view * projection, Camera.ScreenSize),
+            sunDirection, sunColor, RenderSettings.AmbientSky, RenderSettings.AmbientGround,
+            RenderSettings.HazeDistance, GameTime.UnscaledTime));
+
+        foreach (var list in s_Batches.Values)
+        {
+            list.Clear();
+        }
+        s_Order.Clear();
+        foreach (var r in s_Renderers)
+        {
+            if (r.Mesh is null || r.Material is null || !camera.Draws(r.Node.Layer))
+            {
+                continue;
+            }
+            var key = new BatchKey(r.Mesh, r.Material);
+            if (!s_Batches.TryGetValue(key, out var list))
+            {
+                list = [];
+                s_Batches[key] = list;
+            }
+            if (list.Count == 0)
+            {
+                s_Order.Add(key);
+            }
+            list.Add(r.Node.LocalToWorldMatrix);
+        }
+        foreach (var key in s_Order)
+        {
+            var list = s_Batches[key];
+            if (list.Count == 1)
+            {
+                renderer.DrawMesh(key.Mesh, key.Material, list[0]);
+            }
+            else
+            {
+                renderer.DrawMeshInstanced(key.Mesh, key.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            }
+            LastDrawCalls++;
+            LastInstances += list.Count;
+        }
+        // Batches of meshes that are gone would keep them alive; forget the ones unused this frame.
+        if (s_Batches.Count > s_Order.Count * 2 + 64)
+        {
+            foreach (var stale in s_Batches.Where(b => b.Value.Count == 0).Select(b => b.Key).ToList())
+            {
+                s_Batches.Remove(stale);
+            }
+        }
+
+        s_Quads.Clear();
+        foreach (var source in s_Billboards)
+        {
+            if (camera.Draws(source.Node.Layer))
+            {
+                source.CollectBillboards(s_Quads);
+            }
+        }
+        if (s_Quads.Count > 0)
+        {
+            renderer.DrawBillboards(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Quads));
+        }
+        renderer.EndScene();
+    }
+
+    private static void AddTo<T>(Registry<T> registry, T item)
+        where T : class
+    {
+        // Tests reset the hooks between cases; the next enabled renderer or camera puts the step back.
+        if (!FrameHooks.Contains(FramePhase.Draw3D, HookName))
+        {
+            FrameHooks.Set(FramePhase.Draw3D, HookName, _ => Draw());
+        }
+        registry.Add(item);
+    }
+
+    private readonly record struct BatchKey(Mesh Mesh, Material Material);
+}
