@@ -1,125 +1,113 @@
 using System.Numerics;
-using Morvane.Engine;
+using Morvane.Engine.Effects;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
 using Raylib_cs;
+using Color = Morvane.Engine.Color;
+using Material = Morvane.Engine.Rendering.Material;
+using Mesh = Morvane.Engine.Rendering.Mesh;
 
 namespace Morvane.Tests.Rendering;
 
-public class RaylibRendererTests
+public class RaylibRendererTests : RenderTestBase
 {
     private const int Width = 720;
     private const int Height = 1280;
 
     [RenderFact]
-    public void Draws_lit_meshes_instanced_bricks_a_combined_wall_and_particles_over_the_sky()
+    public void Draws_lit_meshes_instanced_bricks_a_merged_wall_and_particles_over_the_sky()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "render test");
         try
         {
-            using var renderer = new RaylibRenderer();
-            var scene = new DemoScene();
+            using var renderer = RaylibRenderer.Install();
+            BuildSite();
+            var loop = Loop;
+            loop.BeginDraw = Raylib.BeginDrawing;
+            loop.EndDraw = Raylib.EndDrawing;
+            Frames(5, 0.05f);
+
+            // The frame just shown is still in the front buffer; draw one more and read it before the swap.
+            Raylib.BeginDrawing();
+            RenderSystem.Draw();
+            var shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
             var path = TestArtifacts.PathFor("render-meshes.png");
-            Image shot = default;
-            for (var frame = 0; frame < 3; frame++)
-            {
-                Raylib.BeginDrawing();
-                scene.Draw(renderer, frame * 0.1f);
-                Raylib.EndDrawing();
-                if (frame == 2)
-                {
-                    shot = Raylib.LoadImageFromScreen();
-                }
-            }
             Raylib.ExportImage(shot, path);
-            var sky = Pixel(shot, Width / 2, 10);
-            var middle = Pixel(shot, Width / 2, Height / 2);
-            var bricks = Pixel(shot, Width / 2 - 150, (int)(Height * 0.55));
+            var sky = Raylib.GetImageColor(shot, Width / 2, 4);
+            var ground = Raylib.GetImageColor(shot, Width / 2, Height - 10);
+            var wall = Raylib.GetImageColor(shot, (Width / 2) - 150, (int)(Height * 0.55f));
             Raylib.UnloadImage(shot);
 
             Assert.True(File.Exists(path));
-            // Light blue overhead, and something other than sky where the meshes stand.
-            Assert.True(sky.B > sky.R + 40, $"sky at the top should be light blue, was {sky}");
-            Assert.NotEqual(sky, middle);
-            Assert.True(bricks.R > bricks.B + 40, $"the red brick wall should be drawn left of the centre, was {bricks}");
+            // Ground, sand, the clay wall in one instanced draw, the merged stone wall, the gold brick, three worker parts.
+            Assert.Equal(8, RenderSystem.LastDrawCalls);
+            Assert.True(sky.B > sky.R + 40, $"the top of the sky should be light blue, was {sky}");
+            Assert.True(ground.G > ground.R && ground.G > ground.B, $"the ground should be green, was {ground}");
+            Assert.True(wall.R > wall.B + 60, $"the red brick wall should stand left of the centre, was {wall}");
         }
         finally
         {
+            Graphics.Reset();
             Raylib.CloseWindow();
         }
     }
 
-    private static Raylib_cs.Color Pixel(Image image, int x, int y) => Raylib.GetImageColor(image, x, y);
-
-    /// <summary>A small site: ground, a brick wall (instanced), the same wall merged, figures, gold and dust.</summary>
-    private sealed class DemoScene
+    /// <summary>A small site: ground and sand, a clay wall (instanced), a merged stone wall, a worker, a gold brick and dust.</summary>
+    private static void BuildSite()
     {
-        private readonly Engine.Rendering.Mesh m_Brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
-        private readonly Engine.Rendering.Material m_Clay = Engine.Rendering.Material.Brick("Clay", Engine.Color.FromHex("#C8553D"));
-        private readonly Engine.Rendering.Material m_Stone = Engine.Rendering.Material.Brick("Stone", Engine.Color.FromHex("#B9B4A8"));
-        private readonly Engine.Rendering.Material m_Ground = new("Ground", Engine.Color.FromHex("#6BCB77"));
-        private readonly Engine.Rendering.Material m_Sand = new("Sand", Engine.Color.FromHex("#E8D3A2"));
-        private readonly Engine.Rendering.Material m_Body = new("Body", Engine.Color.FromHex("#FF8A3D"));
-        private readonly Engine.Rendering.Material m_Skin = new("Skin", Engine.Color.FromHex("#F2C7A5"));
-        private readonly Engine.Rendering.Material m_Hat = new("Hat", Engine.Color.FromHex("#FFD23F")) { Gloss = 0.4f };
-        private readonly Engine.Rendering.Material m_White = new("Merged", Engine.Color.White) { EdgeShade = 0.3f };
-        private readonly Matrix4x4[] m_Wall;
-        private readonly IReadOnlyList<Engine.Rendering.Mesh> m_Merged;
+        var camera = new Node("Main Camera") { Tag = Camera.MainCameraTag, Position = new Vector3(0, 5.5f, -10) };
+        camera.LookAt(new Vector3(0, 1.5f, 0));
+        camera.AddComponent<Camera>();
+        new Node("Sun") { LocalEulerAngles = new Vector3(50, 30, 0) }.AddComponent<Light>();
 
-        public DemoScene()
-        {
-            var wall = new List<Matrix4x4>();
-            for (var row = 0; row < 12; row++)
-            {
-                for (var i = 0; i < 8; i++)
-                {
-                    var x = -4.2f + (i * 0.52f) + (row % 2 * 0.26f);
-                    wall.Add(Matrix4x4.CreateTranslation(x, 0.13f + (row * 0.26f), 0));
-                }
-            }
-            m_Wall = [.. wall];
-            m_Merged = MeshCombiner.Combine(wall.Select((m, i) =>
-                new MeshPart(m_Brick, m * Matrix4x4.CreateTranslation(4.6f, 0, 0), i % 5 == 0 ? m_Clay.Color : m_Stone.Color)), "MergedWall");
-        }
+        Place("Ground", MeshShapes.UnitPlane, new Material("Ground", Color.FromHex("#6BCB77")), Vector3.Zero, new Vector3(400, 1, 400));
+        Place("Sand", MeshShapes.UnitPlane, new Material("Sand", Color.FromHex("#E8D3A2")), new Vector3(0, 0.01f, 0), new Vector3(12, 1, 6));
 
-        public void Draw(IRenderer renderer, float time)
+        var brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
+        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
+        var stone = Material.Brick("Stone", Color.FromHex("#B9B4A8"));
+        var clayWall = new Node("ClayWall");
+        var stoneWall = new Node("StoneWall");
+        for (var row = 0; row < 12; row++)
         {
-            var eye = new Vector3(0, 5.5f, -10);
-            var target = new Vector3(0, 1.5f, 0);
-            var forward = Vector3.Normalize(target - eye);
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-            var up = Vector3.Cross(forward, right);
-            var view = CameraMath.View(eye, right, up, forward);
-            var projection = CameraMath.Perspective(45, Width / (float)Height, 0.1f, 500);
-            var size = new Vector2(Width, Height);
-            renderer.BeginScene(new SceneView(view, projection, eye, CameraClear.Sky, Engine.Color.Black,
-                RenderSettings.SkyTop, RenderSettings.SkyHorizon, CameraMath.HorizonScreenY(eye, forward, view * projection, size),
-                RenderSettings.SunDirection, RenderSettings.SunColor, RenderSettings.AmbientSky, RenderSettings.AmbientGround,
-                RenderSettings.HazeDistance, time));
-            renderer.DrawMesh(MeshShapes.UnitPlane, m_Ground, Matrix4x4.CreateScale(400, 1, 400));
-            renderer.DrawMesh(MeshShapes.UnitPlane, m_Sand, Matrix4x4.CreateScale(12, 1, 6) * Matrix4x4.CreateTranslation(0, 0.01f, 0));
-            renderer.DrawMeshInstanced(m_Brick, m_Clay, m_Wall);
-            foreach (var mesh in m_Merged)
+            for (var i = 0; i < 8; i++)
             {
-                renderer.DrawMesh(mesh, m_White, Matrix4x4.Identity);
+                var x = -4.2f + (i * 0.52f) + (row % 2 * 0.26f);
+                Place("Brick", brick, clay, new Vector3(x, 0.13f + (row * 0.26f), 0), Vector3.One, clayWall);
+                Place("Brick", brick, (row + i) % 5 == 0 ? clay : stone, new Vector3(x + 4.6f, 0.13f + (row * 0.26f), 0), Vector3.One, stoneWall);
             }
-            renderer.DrawMesh(m_Brick, Engine.Rendering.Material.Gold, Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(-1.5f, 0.13f, -2.5f));
-            // A worker: body, head, hard hat; and a cone marker.
-            var at = Matrix4x4.CreateTranslation(1.2f, 0, -2.5f);
-            renderer.DrawMesh(MeshShapes.Capsule(0.22f, 0.8f), m_Body, Matrix4x4.CreateTranslation(0, 0.4f, 0) * at);
-            renderer.DrawMesh(MeshShapes.Sphere(0.17f), m_Skin, Matrix4x4.CreateTranslation(0, 0.95f, 0) * at);
-            renderer.DrawMesh(MeshShapes.Cylinder(0.19f, 0.08f), m_Hat, Matrix4x4.CreateTranslation(0, 1.07f, 0) * at);
-            renderer.DrawMesh(MeshShapes.Cone(0.25f, 0.6f), m_Body, Matrix4x4.CreateTranslation(2.4f, 0.3f, -2f));
-            var dust = new Billboard[12];
-            for (var i = 0; i < dust.Length; i++)
-            {
-                var a = i * 0.52f;
-                dust[i] = new Billboard(new Vector3(-1.5f + (MathF.Cos(a) * 0.5f), 0.2f + (i * 0.02f), -2.5f + (MathF.Sin(a) * 0.5f)), 0.5f, a,
-                    new Engine.Color(0.9f, 0.85f, 0.75f, 0.6f));
-            }
-            renderer.DrawBillboards(dust);
-            renderer.EndScene();
         }
+        MeshCombiner.CombineInto(stoneWall, new Node("Merged"), "StoneWall");
+        stoneWall.SetActive(false);
+
+        Place("GoldBrick", brick, Material.Gold, new Vector3(-1.5f, 0.13f, -2.5f), Vector3.One).LocalEulerAngles = new Vector3(0, 30, 0);
+        var worker = new Node("Worker") { Position = new Vector3(1.2f, 0, -2.5f) };
+        Place("Body", MeshShapes.Capsule(0.22f, 0.8f), new Material("Body", Color.FromHex("#FF8A3D")), new Vector3(0, 0.4f, 0), Vector3.One, worker);
+        Place("Head", MeshShapes.Sphere(0.17f), new Material("Skin", Color.FromHex("#F2C7A5")), new Vector3(0, 0.95f, 0), Vector3.One, worker);
+        Place("Hat", MeshShapes.Cylinder(0.19f, 0.08f), new Material("Hat", Color.FromHex("#FFD23F")) { Gloss = 0.4f }, new Vector3(0, 1.07f, 0), Vector3.One, worker);
+
+        var dust = new Node("BrickSmoke") { Position = new Vector3(-1.5f, 0.05f, -2.5f) }.AddComponent<ParticleSystem>();
+        dust.Bursts.Add(new ParticleBurst(0, 14));
+        dust.Shape = ParticleShape.Hemisphere;
+        dust.ShapeRadius = 0.3f;
+        dust.StartSpeedMin = 0.3f;
+        dust.StartSpeedMax = 0.8f;
+        dust.StartSizeMin = 0.3f;
+        dust.StartSizeMax = 0.5f;
+        dust.StartLifetimeMax = 2f;
+        dust.StartColor = new Color(0.9f, 0.85f, 0.75f, 0.7f);
+        dust.ColorOverLifetime = ParticleGradient.FadeOut;
+    }
+
+    private static Node Place(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Node? parent = null)
+    {
+        var node = new Node(name, parent) { LocalPosition = position, LocalScale = scale };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return node;
     }
 }

@@ -1,0 +1,106 @@
+namespace Morvane.Game.Content.Sounds;
+
+/// <summary>
+/// Small building blocks for the game's sounds, written into a sample buffer. Notes are added
+/// with wrap-around when asked, so that a loop whose tail rings past its end starts with it and
+/// the seam cannot be heard.
+/// </summary>
+internal static class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    public static float MidiToHz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    /// <summary>
+    /// A plucked tone: a short attack, then an exponential decay; after <paramref name="holdSeconds"/>
+    /// a quick release. Partials are (frequency multiple, level, decay multiple).
+    /// </summary>
+    public static void Pluck(float[] buffer, double startSeconds, float hz, float holdSeconds, float level, float decaySeconds,
+        (float Multiple, float Level, float Decay)[] partials, bool wrap)
+    {
+        const float Attack = 0.004f;
+        const float Release = 0.12f;
+        var start = (int)Math.Round(startSeconds * SampleRate);
+        var length = (int)((holdSeconds + (Release * 4)) * SampleRate);
+        for (var n = 0; n < length; n++)
+        {
+            var t = n / (float)SampleRate;
+            var env = t < Attack ? Smooth(t / Attack) : 1f;
+            if (t > holdSeconds)
+            {
+                env *= MathF.Exp(-(t - holdSeconds) / Release);
+            }
+            var s = 0f;
+            foreach (var (multiple, partLevel, decay) in partials)
+            {
+                s += partLevel * MathF.Exp(-t / (decaySeconds * decay)) * MathF.Sin(2 * MathF.PI * hz * multiple * t);
+            }
+            Add(buffer, start + n, s * env * level, wrap);
+        }
+    }
+
+    /// <summary>A soft held chord tone: slow swell, a gentle chorus of two detuned sines, slow release.</summary>
+    public static void Pad(float[] buffer, double startSeconds, float hz, float holdSeconds, float level, bool wrap)
+    {
+        const float Attack = 0.35f;
+        const float Release = 0.6f;
+        var start = (int)Math.Round(startSeconds * SampleRate);
+        var length = (int)((holdSeconds + (Release * 5)) * SampleRate);
+        for (var n = 0; n < length; n++)
+        {
+            var t = n / (float)SampleRate;
+            var env = t < Attack ? Smooth(t / Attack) : 1f;
+            if (t > holdSeconds)
+            {
+                env *= MathF.Exp(-(t - holdSeconds) / Release);
+            }
+            var s = MathF.Sin(2 * MathF.PI * (hz - 0.6f) * t) + MathF.Sin(2 * MathF.PI * (hz + 0.6f) * t)
+                + (0.25f * MathF.Sin(2 * MathF.PI * hz * 2 * t));
+            Add(buffer, start + n, s * env * level * 0.5f, wrap);
+        }
+    }
+
+    /// <summary>Scales the buffer so that its loudest sample reaches <paramref name="peak"/>.</summary>
+    public static void Normalise(float[] buffer, float peak)
+    {
+        var max = 0f;
+        foreach (var s in buffer)
+        {
+            max = Math.Max(max, MathF.Abs(s));
+        }
+        if (max <= 0)
+        {
+            return;
+        }
+        var k = peak / max;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= k;
+        }
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> to silence, so a one-shot ends without a click.</summary>
+    public static void FadeTail(float[] buffer, float seconds)
+    {
+        var n = Math.Min(buffer.Length, (int)(seconds * SampleRate));
+        for (var i = 0; i < n; i++)
+        {
+            buffer[buffer.Length - 1 - i] *= Smooth(i / (float)n);
+        }
+    }
+
+    /// <summary>0..1 eased at both ends (a raised cosine).</summary>
+    public static float Smooth(float x) => x <= 0 ? 0 : x >= 1 ? 1 : 0.5f - (0.5f * MathF.Cos(MathF.PI * x));
+
+    private static void Add(float[] buffer, int index, float value, bool wrap)
+    {
+        if (wrap)
+        {
+            buffer[((index % buffer.Length) + buffer.Length) % buffer.Length] += value;
+        }
+        else if (index >= 0 && index < buffer.Length)
+        {
+            buffer[index] += value;
+        }
+    }
+}

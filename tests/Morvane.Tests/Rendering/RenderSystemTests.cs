@@ -1,0 +1,109 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
+
+namespace Morvane.Tests.Rendering;
+
+public class RenderSystemTests : RenderTestBase
+{
+    private static readonly Mesh Brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
+
+    private static Node Wall(string name, int count, Material material, Node? parent = null)
+    {
+        var group = new Node(name, parent);
+        for (var i = 0; i < count; i++)
+        {
+            var brick = new Node($"Brick{i}", group) { LocalPosition = new Vector3(i % 20 * 0.52f, i / 20 * 0.26f, 0) };
+            var renderer = brick.AddComponent<MeshRenderer>();
+            renderer.Mesh = Brick;
+            renderer.Material = material;
+        }
+        return group;
+    }
+
+    private static void AddCamera()
+    {
+        var camera = new Node("Camera") { Position = new Vector3(0, 5, -20) };
+        camera.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void Five_thousand_bricks_of_one_mesh_and_two_materials_cost_two_draw_calls()
+    {
+        AddCamera();
+        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
+        var stone = Material.Brick("Stone", Color.FromHex("#B9B4A8"));
+        Wall("Clay", 3000, clay);
+        Wall("Stone", 2000, stone);
+
+        Frames(1);
+
+        Assert.Equal(2, Renderer.DrawCalls);
+        Assert.Equal(5000, Renderer.Instances);
+        Assert.Equal(2, RenderSystem.LastDrawCalls);
+    }
+
+    [Fact]
+    public void Hidden_bricks_are_not_drawn_and_a_finished_group_swaps_to_one_merged_draw()
+    {
+        AddCamera();
+        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
+        var building = new Node("Building");
+        var bricks = Wall("Group0", 200, clay, new Node("Bricks", building));
+        var merged = MeshCombiner.CombineInto(bricks, new Node("Combine", building), "Group0");
+        merged.SetActive(false);
+        for (var i = 50; i < 200; i++)
+        {
+            bricks.GetChild(i).SetActive(false);
+        }
+        Frames(1);
+        Assert.Equal((1, 50), (Renderer.DrawCalls, Renderer.Instances));
+
+        bricks.SetActive(false);
+        merged.SetActive(true);
+        Frames(1);
+
+        Assert.Equal((1, 1), (Renderer.DrawCalls, Renderer.Instances));
+        var mesh = merged.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(200 * Brick.VertexCount, mesh.VertexCount);
+    }
+
+    [Fact]
+    public void A_camera_draws_only_the_layers_of_its_mask_and_nothing_is_drawn_without_a_camera()
+    {
+        var clay = Material.Brick("Clay", Color.White);
+        var wall = Wall("Wall", 10, clay);
+        Frames(1);
+        Assert.Equal(0, Renderer.Scenes);
+
+        var camera = new Node("Camera").AddComponent<Camera>();
+        camera.CullingMask = 1 << 3;
+        Frames(1);
+        Assert.Equal(1, Renderer.Scenes);
+        Assert.Equal(0, Renderer.Instances);
+
+        foreach (var brick in wall.Children)
+        {
+            brick.Layer = 3;
+        }
+        Frames(1);
+        Assert.Equal(10, Renderer.Instances);
+    }
+
+    [Fact]
+    public void The_scene_light_is_the_first_light_shining_along_its_node()
+    {
+        AddCamera();
+        Frames(1);
+        Assert.Equal(RenderSettings.SunDirection, Renderer.LastView.SunDirection);
+
+        var sun = new Node("Sun") { LocalEulerAngles = new Vector3(50, 30, 0) };
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.5f;
+        Frames(1);
+
+        Assert.True(Vector3.Distance(sun.Forward, Renderer.LastView.SunDirection) < 1e-5f);
+        Assert.Equal(light.Color.R * 0.5f, Renderer.LastView.SunColor.R, 4);
+    }
+}
