@@ -1,0 +1,304 @@
+using System.Diagnostics;
+using System.Numerics;
+using Morvane.Engine.Logging;
+using Morvane.Engine.UI;
+using Raylib_cs;
+
+namespace Morvane.Engine.Raylib.UI;
+
+/// <summary>
+/// A Latin TrueType font (regular and bold) and a CJK TrueType font, loaded with Raylib and used
+/// glyph by glyph. CJK glyphs are loaded for the codepoints asked for: a codepoint met for the
+/// first time is pending until the next frame, when the CJK font is loaded again with it.
+/// </summary>
+internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
+{
+    private const int Size = 64;
+    private readonly FontFace m_Latin;
+    private readonly FontFace m_LatinBold;
+    private readonly FontFace m_Cjk;
+    private readonly HashSet<int> m_Wanted = [];
+    private readonly HashSet<int> m_Pending = [];
+    private readonly string m_CjkPath;
+    private bool m_WarnedMissing;
+    private float m_CjkShift;
+
+    public RaylibFontBackend(string latinPath, string cjkPath)
+    {
+        latinPath = ResolveLatin(latinPath, bold: false);
+        var boldPath = ResolveLatin("", bold: true);
+        m_CjkPath = ResolveCjk(cjkPath);
+        var latinSet = LatinCodepoints();
+        m_Latin = FontFace.Load(latinPath, latinSet);
+        m_LatinBold = FontFace.Load(boldPath, latinSet);
+        if (!m_LatinBold.Loaded)
+        {
+            m_LatinBold = m_Latin;
+        }
+        m_Cjk = new FontFace();
+        if (m_CjkPath.Length == 0)
+        {
+            Log.Warning("No TrueType CJK font found (install fonts-droid-fallback or set CjkFont); Chinese text shows as boxes.");
+        }
+        else
+        {
+            // A reference ideograph: its vertical centre is lined up with the middle of the Latin capitals.
+            m_Wanted.Add('中');
+            Reload();
+        }
+    }
+
+    public float BaseSize => Size;
+
+    public int Version { get; private set; }
+
+    public GlyphState TryGetGlyph(int codepoint, bool bold, out Glyph glyph)
+    {
+        var latin = bold ? m_LatinBold : m_Latin;
+        if (latin.TryGet(codepoint, 0f, out glyph))
+        {
+            return GlyphState.Available;
+        }
+        if (m_Cjk.TryGet(codepoint, m_CjkShift, out glyph))
+        {
+            return GlyphState.Available;
+        }
+        if (m_CjkPath.Length == 0 || codepoint < 0x2E80 || m_Wanted.Contains(codepoint))
+        {
+            if (!m_WarnedMissing && codepoint >= 0x2E80 && m_CjkPath.Length > 0)
+            {
+                m_WarnedMissing = true;
+                Log.Warning($"The CJK font has no glyph for U+{codepoint:X4}; it shows as a box.");
+            }
+            return GlyphState.Missing;
+        }
+        m_Pending.Add(codepoint);
+        return GlyphState.Pending;
+    }
+
+    public void Preload(string text)
+    {
+        if (m_CjkPath.Length == 0)
+        {
+            return;
+        }
+        foreach (var cp in TextLayout.Codepoints(text))
+        {
+            if (cp >= 0x2E80 && !m_Wanted.Contains(cp))
+            {
+                m_Pending.Add(cp);
+            }
+        }
+    }
+
+    /// <summary>Loads the glyphs asked for since the last frame; called before the UI draws.</summary>
+    public void Update()
+    {
+        if (m_Pending.Count == 0)
+        {
+            return;
+        }
+        m_Wanted.UnionWith(m_Pending);
+        m_Pending.Clear();
+        Reload();
+        Version++;
+    }
+
+    private void Reload()
+    {
+        var watch = Stopwatch.StartNew();
+        m_Cjk.Unload();
+        m_Cjk.LoadInto(m_CjkPath, [.. m_Wanted.Order()]);
+        if (!m_Cjk.Loaded)
+        {
+            Log.Warning($"The CJK font {m_CjkPath} could not be loaded (a .ttc collection or CFF outlines?); Chinese text shows as boxes.");
+            m_Wanted.Clear();
+            return;
+        }
+        if (m_Latin.TryGet('H', 0f, out var h) && m_Cjk.TryGet('中', 0f, out var zhong))
+        {
+            var latinMid = h.Offset.Y + (h.Size.Y * 0.5f);
+            var cjkMid = zhong.Offset.Y + (zhong.Size.Y * 0.5f);
+            m_CjkShift = latinMid - cjkMid;
+        }
+        Log.Info($"CJK font: {m_Wanted.Count} glyphs loaded in {watch.ElapsedMilliseconds} ms");
+    }
+
+    public void Dispose()
+    {
+        m_Cjk.Unload();
+        if (!ReferenceEquals(m_LatinBold, m_Latin))
+        {
+            m_LatinBold.Unload();
+        }
+        m_Latin.Unload();
+    }
+
+    private static int[] LatinCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605, 0x2606, 0x25B6, 0x25C0, 0x00D7]);
+        return [.. list];
+    }
+
+    private static string ResolveLatin(string configured, bool bold)
+    {
+        if (configured.Length > 0 && File.Exists(configured))
+        {
+            return configured;
+        }
+        var found = FcMatch(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
+        if (found.Length > 0 && IsTrueType(found))
+        {
+            return found;
+        }
+        var fallback = bold ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        return File.Exists(fallback) ? fallback : "";
+    }
+
+    private static string ResolveCjk(string configured)
+    {
+        if (configured.Length > 0)
+        {
+            if (File.Exists(configured) && IsTrueType(configured))
+            {
+                return configured;
+            }
+            Log.Warning($"CJK font {configured} is missing or not a single TrueType file; looking for another.");
+        }
+        foreach (var pattern in new[] { "Droid Sans Fallback", ":lang=zh-cn" })
+        {
+            var found = FcMatch(pattern);
+            if (found.Length > 0 && IsTrueType(found) && !found.Contains("DejaVu", StringComparison.Ordinal))
+            {
+                return found;
+            }
+        }
+        const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+        return File.Exists(Droid) ? Droid : "";
+    }
+
+    /// <summary>Raylib reads single TrueType files only: not collections, not CFF outlines.</summary>
+    private static bool IsTrueType(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            Span<byte> tag = stackalloc byte[4];
+            return f.Read(tag) == 4 && ((tag[0] == 0 && tag[1] == 1 && tag[2] == 0 && tag[3] == 0) || (tag[0] == 't' && tag[1] == 'r' && tag[2] == 'u' && tag[3] == 'e'));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static string FcMatch(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(info);
+            if (p == null)
+            {
+                return "";
+            }
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            return File.Exists(output) ? output : "";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>One loaded Raylib font with a codepoint index.</summary>
+    private sealed class FontFace
+    {
+        private readonly Dictionary<int, int> m_Index = [];
+        private Font m_Font;
+
+        public bool Loaded { get; private set; }
+
+        public static FontFace Load(string path, int[] codepoints)
+        {
+            var face = new FontFace();
+            face.LoadInto(path, codepoints);
+            return face;
+        }
+
+        public void LoadInto(string path, int[] codepoints)
+        {
+            if (path.Length == 0 || codepoints.Length == 0)
+            {
+                return;
+            }
+            var font = Raylib_cs.Raylib.LoadFontEx(path, Size, codepoints, codepoints.Length);
+            var fallback = Raylib_cs.Raylib.GetFontDefault();
+            if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.BaseSize != Size)
+            {
+                return;
+            }
+            Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            m_Font = font;
+            m_Index.Clear();
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var cp = font.Glyphs[i].Value;
+                // Raylib keeps a glyph for codepoints the file lacks (an empty image); those stay unindexed.
+                if (font.Glyphs[i].Image.Width > 0 || cp == ' ' || font.Glyphs[i].AdvanceX > 0)
+                {
+                    m_Index.TryAdd(cp, i);
+                }
+            }
+            Loaded = true;
+        }
+
+        public bool TryGet(int codepoint, float shiftY, out Glyph glyph)
+        {
+            if (!Loaded || !m_Index.TryGetValue(codepoint, out var i))
+            {
+                glyph = default;
+                return false;
+            }
+            var info = m_Font.Glyphs[i];
+            var rec = m_Font.Recs[i];
+            var tw = (float)m_Font.Texture.Width;
+            var th = (float)m_Font.Texture.Height;
+            var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            glyph = new Glyph(
+                m_Font.Texture.Id,
+                new Vector2(rec.X / tw, rec.Y / th),
+                new Vector2((rec.X + rec.Width) / tw, (rec.Y + rec.Height) / th),
+                new Vector2(info.OffsetX, info.OffsetY + shiftY),
+                new Vector2(rec.Width, rec.Height),
+                advance);
+            return true;
+        }
+
+        public void Unload()
+        {
+            if (Loaded)
+            {
+                Raylib_cs.Raylib.UnloadFont(m_Font);
+                Loaded = false;
+                m_Index.Clear();
+            }
+        }
+    }
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Morvane.Engine.UI;
+using Raylib_cs;
+
+namespace Morvane.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws UI triangles through Raylib's batch. Masks clip with the stencil buffer where the window
+/// has one (any shape, inverted too) and with the scissor rectangle otherwise.
+/// </summary>
+internal sealed unsafe class RaylibUIRenderer : IUIRenderer
+{
+    private const int Triangles = 0x0004;
+    private readonly List<Rect> m_Scissors = [];
+    private readonly List<(UIVertex[] Shape, int[] Indices, bool Inverted)> m_Masks = [];
+
+    public Vector2 ScreenSize => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    /// <summary>Masks nested beyond the stencil's bits fall back to scissors.</summary>
+    public bool UseStencil { get; set; } = GlStencil.Available;
+
+    public uint Upload(UITexture texture)
+    {
+        if (texture.Handle != 0)
+        {
+            return texture.Handle;
+        }
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            texture.Handle = tex.Id;
+        }
+        return texture.Handle;
+    }
+
+    public void DrawTriangles(uint texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length == 0)
+        {
+            return;
+        }
+        var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
+        // Raylib's batch holds a few thousand vertices; long meshes go in pieces of whole triangles.
+        const int Chunk = 3 * 512;
+        for (var start = 0; start < indices.Length; start += Chunk)
+        {
+            var count = Math.Min(Chunk, indices.Length - start);
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(Triangles);
+            for (var i = start; i < start + count; i++)
+            {
+                var v = vertices[indices[i]];
+                var (r, g, b, a) = v.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted)
+    {
+        if (UseStencil && m_Masks.Count < 7)
+        {
+            m_Masks.Add((shape.ToArray(), indices.ToArray(), inverted));
+            ApplyStencil();
+            return;
+        }
+        var clip = m_Scissors.Count > 0 ? m_Scissors[^1].Intersect(bounds) : bounds;
+        m_Scissors.Add(clip);
+        ApplyScissor(clip);
+    }
+
+    public void PopMask()
+    {
+        if (m_Masks.Count > 0 && m_Scissors.Count == 0)
+        {
+            m_Masks.RemoveAt(m_Masks.Count - 1);
+            ApplyStencil();
+            return;
+        }
+        if (m_Scissors.Count == 0)
+        {
+            return;
+        }
+        m_Scissors.RemoveAt(m_Scissors.Count - 1);
+        if (m_Scissors.Count > 0)
+        {
+            ApplyScissor(m_Scissors[^1]);
+        }
+        else
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Called at the start of each UI pass: no mask in force, culling off for 2D.</summary>
+    public void BeginPass()
+    {
+        m_Scissors.Clear();
+        m_Masks.Clear();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void EndPass()
+    {
+        if (m_Scissors.Count > 0)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        if (m_Masks.Count > 0 || GlStencil.Enabled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlStencil.Disable();
+        }
+        m_Scissors.Clear();
+        m_Masks.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void ApplyScissor(Rect r)
+    {
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+    }
+
+    /// <summary>
+    /// Rebuilds the stencil for the current mask stack: bit i set where mask i allows drawing
+    /// (inside it, or outside for an inverted mask); drawing passes where all bits are set.
+    /// </summary>
+    private void ApplyStencil()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (m_Masks.Count == 0)
+        {
+            GlStencil.Disable();
+            return;
+        }
+        GlStencil.Enable();
+        GlStencil.Clear();
+        Rlgl.ColorMask(false, false, false, false);
+        for (var i = 0; i < m_Masks.Count; i++)
+        {
+            var (shape, idx, inverted) = m_Masks[i];
+            var bit = 1u << i;
+            if (inverted)
+            {
+                // Set the bit everywhere, then clear it inside the shape.
+                GlStencil.Write(bit, bit);
+                DrawFullScreen();
+                Rlgl.DrawRenderBatchActive();
+                GlStencil.Write(bit, 0);
+            }
+            else
+            {
+                GlStencil.Write(bit, bit);
+            }
+            DrawTriangles(0, shape, idx);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        var all = (1u << m_Masks.Count) - 1;
+        GlStencil.Test(all);
+    }
+
+    private void DrawFullScreen()
+    {
+        var s = ScreenSize;
+        var c = Color.White;
+        UIVertex[] quad =
+        [
+            new(new Vector2(0, 0), Vector2.Zero, c),
+            new(new Vector2(0, s.Y), Vector2.Zero, c),
+            new(new Vector2(s.X, s.Y), Vector2.Zero, c),
+            new(new Vector2(s.X, 0), Vector2.Zero, c),
+        ];
+        DrawTriangles(0, quad, [0, 1, 2, 2, 3, 0]);
+    }
+
+    /// <summary>The few stencil calls Raylib's GL layer does not wrap, from the system's GL library.</summary>
+    private static class GlStencil
+    {
+        private const uint StencilTest = 0x0B90;
+        private const uint StencilBufferBit = 0x00000400;
+        private const uint Always = 0x0207;
+        private const uint Equal = 0x0202;
+        private const uint Keep = 0x1E00;
+        private const uint Replace = 0x1E01;
+        private const string Lib = "libGL.so.1";
+
+        public static bool Enabled { get; private set; }
+
+        public static bool Available { get; } = Probe();
+
+        private static bool Probe()
+        {
+            if (Environment.GetEnvironmentVariable("MORVANE_NO_STENCIL") == "1" || !OperatingSystem.IsLinux())
+            {
+                return false;
+            }
+            return NativeLibrary.TryLoad(Lib, out _);
+        }
+
+        public static void Enable()
+        {
+            glEnable(StencilTest);
+            Enabled = true;
+        }
+
+        public static void Disable()
+        {
+            glStencilMask(0xFF);
+            glDisable(StencilTest);
+            Enabled = false;
+        }
+
+        public static void Clear()
+        {
+            glStencilMask(0xFF);
+            glClearStencil(0);
+            glClear(StencilBufferBit);
+        }
+
+        /// <summary>Every drawn pixel writes <paramref name="value"/> into the bits of <paramref name="bits"/>.</summary>
+        public static void Write(uint bits, uint value)
+        {
+            glStencilMask(bits);
+            glStencilFunc(Always, (int)value, bits);
+            glStencilOp(Keep, Keep, Replace);
+        }
+
+        public static void Test(uint all)
+        {
+            glStencilMask(0);
+            glStencilFunc(Equal, (int)all, all);
+            glStencilOp(Keep, Keep, Keep);
+        }
+
+        [DllImport(Lib)]
+        private static extern void glEnable(uint cap);
+
+        [DllImport(Lib)]
+        private static extern void glDisable(uint cap);
+
+        [DllImport(Lib)]
+        private static extern void glStencilMask(uint mask);
+
+        [DllImport(Lib)]
+        private static extern void glStencilFunc(uint func, int reference, uint mask);
+
+        [DllImport(Lib)]
+        private static extern void glStencilOp(uint fail, uint zfail, uint zpass);
+
+        [DllImport(Lib)]
+        private static extern void glClearStencil(int s);
+
+        [DllImport(Lib)]
+        private static extern void glClear(uint mask);
+    }
+}

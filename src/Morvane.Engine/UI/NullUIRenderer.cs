@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Morvane.Engine.UI;
+
+/// <summary>The headless renderer: draws nothing, counts what it was given (tests read the counts).</summary>
+public sealed class NullUIRenderer : IUIRenderer
+{
+    private uint m_NextHandle = 1;
+
+    public Vector2 ScreenSize { get; set; } = new(720, 1280);
+
+    public int Triangles { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public int MaskDepth { get; private set; }
+
+    public uint Upload(UITexture texture)
+    {
+        if (texture.Handle == 0)
+        {
+            texture.Handle = m_NextHandle++;
+        }
+        return texture.Handle;
+    }
+
+    public void DrawTriangles(uint texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        DrawCalls++;
+        Triangles += indices.Length / 3;
+    }
+
+    public void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted) => MaskDepth++;
+
+    public void PopMask() => MaskDepth--;
+
+    public void ResetCounts()
+    {
+        Triangles = 0;
+        DrawCalls = 0;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Morvane.Engine.UI;
+
+/// <summary>
+/// Packs painted images into one texture (rows of shelves, tallest first) so that the UI draws
+/// from one texture, and keeps the resulting sprites by name.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    private const int Padding = 2;
+    private readonly List<(string Name, PixelImage Image, Vector4 Border)> m_Pending = [];
+    private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
+
+    public SpriteAtlas(int width = 2048)
+    {
+        Width = width;
+    }
+
+    public int Width { get; }
+
+    public UITexture? Texture { get; private set; }
+
+    public IReadOnlyDictionary<string, Sprite> Sprites => m_Sprites;
+
+    public void Add(string name, PixelImage image, Vector4 border = default)
+    {
+        if (Texture != null)
+        {
+            throw new InvalidOperationException("The atlas is already packed");
+        }
+        if (image.Width + (2 * Padding) > Width)
+        {
+            throw new ArgumentException($"Sprite {name} ({image.Width} px) is wider than the atlas");
+        }
+        m_Pending.Add((name, image, border));
+    }
+
+    /// <summary>Packs every added image into the texture and makes the sprites.</summary>
+    public UITexture Pack()
+    {
+        var order = m_Pending.OrderByDescending(p => p.Image.Height).ThenBy(p => p.Name, StringComparer.Ordinal).ToList();
+        var places = new List<(int X, int Y)>(order.Count);
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var (_, image, _) in order)
+        {
+            if (x + image.Width + Padding > Width)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+            places.Add((x, y));
+            x += image.Width + Padding;
+            shelf = Math.Max(shelf, image.Height);
+        }
+        var height = 1;
+        while (height < y + shelf + Padding)
+        {
+            height *= 2;
+        }
+        var pixels = new byte[Width * height * 4];
+        // A white texel at (0,0) lets plain-colour quads share the atlas texture.
+        pixels[0] = pixels[1] = pixels[2] = pixels[3] = 255;
+        var texture = new UITexture(Width, height, pixels);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var (name, image, border) = order[i];
+            image.CopyTo(pixels, Width, places[i].X, places[i].Y);
+            m_Sprites[name] = new Sprite(name, texture, new Rect(places[i].X, places[i].Y, image.Width, image.Height), border);
+        }
+        m_Pending.Clear();
+        Texture = texture;
+        return texture;
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using System.Text;
+
+namespace Morvane.Engine.UI;
+
+/// <summary>
+/// Lays a text out glyph by glyph, each glyph from whichever font has it: breaks lines at
+/// newlines, and when wrapping at spaces or next to CJK characters (which may break anywhere),
+/// aligns the lines and writes one quad per glyph into meshes grouped by texture.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<Item> m_Items = [];
+    private readonly List<(int Start, int End, float Width)> m_Lines = [];
+    private readonly List<UIMeshBuilder> m_Pool = [];
+
+    /// <summary>Meshes in drawing order (outlines first).</summary>
+    public List<UIMeshBuilder> Meshes { get; } = [];
+
+    /// <summary>Width of the widest line and height of all lines, after the last <see cref="Build"/>.</summary>
+    public Vector2 Size { get; private set; }
+
+    public int LineCount => m_Lines.Count;
+
+    /// <summary>Glyphs that no font has (drawn as boxes) in the last build.</summary>
+    public int MissingGlyphs { get; private set; }
+
+    /// <summary>Glyphs still loading in the last build (drawn when the backend has them).</summary>
+    public int PendingGlyphs { get; private set; }
+
+    private struct Item
+    {
+        public int Codepoint;
+        public Glyph Glyph;
+        public GlyphState State;
+        public float Advance;
+    }
+
+    /// <summary>The size a text takes without wrapping (preferred size of a label).</summary>
+    public static Vector2 Measure(IFontBackend fonts, string text, TextLayoutSettings settings)
+    {
+        var layout = new TextLayout();
+        layout.Build(fonts, text, settings with { Wrap = false }, emit: false);
+        return layout.Size;
+    }
+
+    public void Build(IFontBackend fonts, string text, TextLayoutSettings s, bool emit = true)
+    {
+        foreach (var m in Meshes)
+        {
+            m.Clear();
+            m_Pool.Add(m);
+        }
+        Meshes.Clear();
+        m_Items.Clear();
+        m_Lines.Clear();
+        MissingGlyphs = 0;
+        PendingGlyphs = 0;
+        var scale = s.FontSize / fonts.BaseSize;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp == '\r')
+            {
+                continue;
+            }
+            var item = new Item { Codepoint = cp };
+            if (cp == '\n')
+            {
+                m_Items.Add(item);
+                continue;
+            }
+            item.State = fonts.TryGetGlyph(cp, s.Bold, out item.Glyph);
+            var wide = IsWide(cp);
+            item.Advance = item.State switch
+            {
+                GlyphState.Available => item.Glyph.Advance * scale,
+                _ => s.FontSize * (wide ? 1f : 0.6f),
+            };
+            if (item.State == GlyphState.Missing)
+            {
+                MissingGlyphs++;
+            }
+            else if (item.State == GlyphState.Pending)
+            {
+                PendingGlyphs++;
+            }
+            m_Items.Add(item);
+        }
+        BreakLines(s);
+        var lineHeight = s.FontSize * s.LineSpacing;
+        var width = 0f;
+        foreach (var l in m_Lines)
+        {
+            width = MathF.Max(width, l.Width);
+        }
+        Size = new Vector2(width, lineHeight * m_Lines.Count);
+        if (!emit)
+        {
+            return;
+        }
+        var area = s.Area;
+        var column = (int)s.Alignment % 3;
+        var row = (int)s.Alignment / 3;
+        var top = row switch
+        {
+            0 => area.YMax,
+            1 => area.Center.Y + (Size.Y * 0.5f),
+            _ => area.YMin + Size.Y,
+        };
+        var passes = s.OutlineWidth > 0f ? 2 : 1;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var outline = passes == 2 && pass == 0;
+            var visible = s.MaxVisibleCharacters;
+            var meshStart = Meshes.Count;
+            for (var li = 0; li < m_Lines.Count; li++)
+            {
+                var (start, end, lineWidth) = m_Lines[li];
+                var x = column switch
+                {
+                    0 => area.XMin,
+                    1 => area.Center.X - (lineWidth * 0.5f),
+                    _ => area.XMax - lineWidth,
+                };
+                var lineTop = top - (li * lineHeight);
+                var glyphTop = lineTop - ((lineHeight - s.FontSize) * 0.5f);
+                for (var i = start; i < end; i++)
+                {
+                    var it = m_Items[i];
+                    if (it.Codepoint == '\n')
+                    {
+                        continue;
+                    }
+                    if (visible == 0)
+                    {
+                        return;
+                    }
+                    if (visible > 0)
+                    {
+                        visible--;
+                    }
+                    if (it.State == GlyphState.Available && it.Glyph.Size.X > 0)
+                    {
+                        var g = it.Glyph;
+                        var min = new Vector2(x + (g.Offset.X * scale), glyphTop - ((g.Offset.Y + g.Size.Y) * scale));
+                        var max = min + (g.Size * scale);
+                        var uvMin = new Vector2(g.UvMin.X, g.UvMax.Y);
+                        var uvMax = new Vector2(g.UvMax.X, g.UvMin.Y);
+                        if (outline)
+                        {
+                            var mesh = MeshFor(g.Texture, meshStart);
+                            var w = s.OutlineWidth;
+                            for (var k = 0; k < 8; k++)
+                            {
+                                var a = k * MathF.PI / 4f;
+                                var o = new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w);
+                                mesh.AddQuad(min + o, max + o, uvMin, uvMax, s.OutlineColor);
+                            }
+                        }
+                        else
+                        {
+                            if (s.Shadow != Vector2.Zero)
+                            {
+                                MeshFor(g.Texture, meshStart).AddQuad(min + s.Shadow, max + s.Shadow, uvMin, uvMax, s.OutlineColor.WithAlpha(s.OutlineColor.A * 0.5f * s.Color.A));
+                            }
+                            MeshFor(g.Texture, meshStart).AddQuad(min, max, uvMin, uvMax, s.Color);
+                        }
+                    }
+                    else if (it.State == GlyphState.Missing && !outline)
+                    {
+                        AddBox(MeshFor(0, meshStart), x, glyphTop, it.Advance, s);
+                    }
+                    x += it.Advance;
+                }
+            }
+        }
+    }
+
+    private static void AddBox(UIMeshBuilder mesh, float x, float top, float advance, TextLayoutSettings s)
+    {
+        var t = MathF.Max(1f, s.FontSize * 0.06f);
+        var min = new Vector2(x + (advance * 0.12f), top - (s.FontSize * 0.9f));
+        var max = new Vector2(x + (advance * 0.88f), top - (s.FontSize * 0.1f));
+        var uv = Vector2.Zero;
+        mesh.AddQuad(min, new Vector2(max.X, min.Y + t), uv, uv, s.Color);
+        mesh.AddQuad(new Vector2(min.X, max.Y - t), max, uv, uv, s.Color);
+        mesh.AddQuad(min, new Vector2(min.X + t, max.Y), uv, uv, s.Color);
+        mesh.AddQuad(new Vector2(max.X - t, min.Y), max, uv, uv, s.Color);
+    }
+
+    private UIMeshBuilder MeshFor(uint texture, int from)
+    {
+        for (var i = from; i < Meshes.Count; i++)
+        {
+            if (Meshes[i].TextureHandle == texture)
+            {
+                return Meshes[i];
+            }
+        }
+        UIMeshBuilder mesh;
+        if (m_Pool.Count > 0)
+        {
+            mesh = m_Pool[^1];
+            m_Pool.RemoveAt(m_Pool.Count - 1);
+        }
+        else
+        {
+            mesh = new UIMeshBuilder();
+        }
+        mesh.Texture = null;
+        mesh.TextureHandle = texture;
+        Meshes.Add(mesh);
+        return mesh;
+    }
+
+    private void BreakLines(TextLayoutSettings s)
+    {
+        var limit = s.Wrap ? s.Area.Width : float.PositiveInfinity;
+        var start = 0;
+        var width = 0f;
+        var breakAt = -1;
+        var widthAtBreak = 0f;
+        for (var i = 0; i < m_Items.Count; i++)
+        {
+            var it = m_Items[i];
+            if (it.Codepoint == '\n')
+            {
+                m_Lines.Add((start, i, TrimmedWidth(start, i, width)));
+                start = i + 1;
+                width = 0f;
+                breakAt = -1;
+                continue;
+            }
+            var isSpace = it.Codepoint == ' ';
+            if (!isSpace && width + it.Advance > limit + 0.01f && i > start)
+            {
+                int cut;
+                if (breakAt > start)
+                {
+                    cut = breakAt;
+                }
+                else
+                {
+                    cut = i;
+                }
+                var lineWidth = cut == i ? width : widthAtBreak;
+                m_Lines.Add((start, cut, TrimmedWidth(start, cut, lineWidth)));
+                start = cut;
+                while (start < m_Items.Count && m_Items[start].Codepoint == ' ')
+                {
+                    start++;
+                }
+                width = 0f;
+                for (var k = start; k < i; k++)
+                {
+                    width += m_Items[k].Advance;
+                }
+                breakAt = -1;
+            }
+            // A break may go after a space, or before and after a wide (CJK) character.
+            if (IsWide(it.Codepoint) && i > start)
+            {
+                breakAt = i;
+                widthAtBreak = width;
+            }
+            width += it.Advance;
+            if (isSpace || IsWide(it.Codepoint))
+            {
+                breakAt = i + 1;
+                widthAtBreak = width;
+            }
+        }
+        m_Lines.Add((start, m_Items.Count, TrimmedWidth(start, m_Items.Count, width)));
+    }
+
+    private float TrimmedWidth(int start, int end, float width)
+    {
+        for (var i = end - 1; i >= start && m_Items[i].Codepoint == ' '; i--)
+        {
+            width -= m_Items[i].Advance;
+        }
+        return MathF.Max(0f, width);
+    }
+
+    /// <summary>Characters that take a full em and may break a line on either side.</summary>
+    public static bool IsWide(int cp) =>
+        (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF) || (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x2FFFF);
+
+    /// <summary>The codepoints of a text, for preloading glyphs.</summary>
+    public static IEnumerable<int> Codepoints(string text)
+    {
+        foreach (var r in text.EnumerateRunes())
+        {
+            yield return r.Value;
+        }
+    }
+
+}
