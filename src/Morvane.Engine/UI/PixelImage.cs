@@ -31,7 +31,8 @@ public sealed class PixelImage
     /// <summary>Fills a shape with a colour that varies over the image (gradients, shading).</summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> paint, float softness = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        // Rows are independent, and sprites are painted at start-up while the player waits.
+        Parallel.For(0, Height, y =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -49,13 +50,13 @@ public sealed class PixelImage
                 var c = paint(p);
                 Blend(x, y, new Vector4(c.R, c.G, c.B, c.A * coverage));
             }
-        }
+        });
     }
 
     /// <summary>A soft drop shadow: the shape blurred by <paramref name="blur"/> pixels, moved by <paramref name="offset"/>.</summary>
     public void Shadow(Func<Vector2, float> distance, Vector2 offset, float blur, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        Parallel.For(0, Height, y =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -69,7 +70,7 @@ public sealed class PixelImage
                 var a = t * t * (3f - (2f * t));
                 Blend(x, y, new Vector4(color.R, color.G, color.B, color.A * a));
             }
-        }
+        });
     }
 
     private void Blend(int x, int y, Vector4 src)
