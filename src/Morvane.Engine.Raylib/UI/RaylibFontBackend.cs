@@ -92,7 +92,7 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
     }
 
     /// <summary>Loads the glyphs asked for since the last frame; called before the UI draws.</summary>
-    public void Update()
+    public void BeginFrame()
     {
         if (m_Pending.Count == 0)
         {

@@ -36,7 +36,7 @@ internal sealed class RaylibFonts : IFontBackend
         }
     }
 
-    public void Update() => Ensure()?.Update();
+    public void BeginFrame() => Ensure()?.BeginFrame();
 
     private RaylibFontBackend? Ensure()
     {

@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         }
         fixed (byte* p = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = p,
                 Width = texture.Width,

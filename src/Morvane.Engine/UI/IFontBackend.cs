@@ -16,4 +16,7 @@ public interface IFontBackend
 
     /// <summary>Asks for the glyphs of a text ahead of use, so that they are there on its first frame.</summary>
     void Preload(string text);
+
+    /// <summary>Called once a frame before layout: loads what was asked for since the last frame.</summary>
+    void BeginFrame();
 }

@@ -22,4 +22,9 @@ public interface IUIRenderer
     void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted);
 
     void PopMask();
+
+    /// <summary>Starts a pass of UI drawing (after the 3D scene): no mask in force.</summary>
+    void BeginPass();
+
+    void EndPass();
 }

@@ -25,4 +25,8 @@ public sealed class NullFontBackend : IFontBackend
     public void Preload(string text)
     {
     }
+
+    public void BeginFrame()
+    {
+    }
 }

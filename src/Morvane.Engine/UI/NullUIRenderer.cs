@@ -34,6 +34,12 @@ public sealed class NullUIRenderer : IUIRenderer
 
     public void PopMask() => MaskDepth--;
 
+    public void BeginPass() => MaskDepth = 0;
+
+    public void EndPass()
+    {
+    }
+
     public void ResetCounts()
     {
         Triangles = 0;

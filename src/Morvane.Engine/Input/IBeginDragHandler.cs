@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IBeginDragHandler : IEventHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

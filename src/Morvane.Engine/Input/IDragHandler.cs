@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IDragHandler : IEventHandler
+{
+    void OnDrag(PointerEventData data);
+}

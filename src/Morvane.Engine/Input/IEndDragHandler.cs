@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IEndDragHandler : IEventHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IInitializePotentialDragHandler : IEventHandler
+{
+    void OnInitializePotentialDrag(PointerEventData data);
+}

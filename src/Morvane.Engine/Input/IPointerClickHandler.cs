@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IPointerClickHandler : IEventHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IPointerDownHandler : IEventHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

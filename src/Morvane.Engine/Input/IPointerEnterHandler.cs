@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IPointerEnterHandler : IEventHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IPointerExitHandler : IEventHandler
+{
+    void OnPointerExit(PointerEventData data);
+}

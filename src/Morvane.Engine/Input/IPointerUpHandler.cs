@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IPointerUpHandler : IEventHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

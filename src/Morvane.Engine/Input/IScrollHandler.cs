@@ -1,0 +1,6 @@
+namespace Morvane.Engine.Input;
+
+public interface IScrollHandler : IEventHandler
+{
+    void OnScroll(PointerEventData data);
+}
