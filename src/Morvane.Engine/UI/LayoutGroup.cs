@@ -156,7 +156,8 @@ public abstract class LayoutGroup : Component
         {
             return axis == 0 ? t.PreferredWidth : t.PreferredHeight;
         }
-        return child.Size[axis];
+        // Never the current size: a controlled child would grow by its share every frame.
+        return child.Node.GetComponent<Image>()?.Sprite?.Size[axis] ?? 0f;
     }
 
     private static float Flexible(RectTransform child, int axis, bool expand)
