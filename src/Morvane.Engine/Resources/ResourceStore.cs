@@ -153,7 +153,7 @@ public static class ResourceStore
         return null;
     }
 
-    /// <summary>Forgets every registration and built template (tests).</summary>
+    /// <summary>Forgets every registration and built template (tests); the root folder stays.</summary>
     public static void Clear()
     {
         foreach (var template in s_Templates.Values)
@@ -164,7 +164,6 @@ public static class ResourceStore
         s_TemplateBuilders.Clear();
         s_Assets.Clear();
         s_AssetBuilders.Clear();
-        s_Root = null;
         BuildCount = 0;
     }
 

@@ -6,6 +6,7 @@ namespace Morvane.Tests.Engine;
 public sealed class ResourceStoreTests : EngineTestBase
 {
     private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "morvane-res-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_PreviousRoot = ResourceStore.Root;
 
     public ResourceStoreTests()
     {
@@ -16,6 +17,7 @@ public sealed class ResourceStoreTests : EngineTestBase
     protected override void Cleanup()
     {
         ResourceStore.Clear();
+        ResourceStore.Root = m_PreviousRoot;
         if (Directory.Exists(m_Folder))
         {
             Directory.Delete(m_Folder, recursive: true);
@@ -67,10 +69,11 @@ public sealed class ResourceStoreTests : EngineTestBase
     [Fact]
     public void Text_resources_come_from_the_resource_folder_and_paths_may_not_leave_it()
     {
-        Directory.CreateDirectory(Path.Combine(m_Folder, "ConfigFile", "GameConfig"));
-        File.WriteAllText(Path.Combine(m_Folder, "ConfigFile", "GameConfig", "CityConfig1.0.txt"), "cipher");
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(m_Folder)!, "secret.txt"), "outside");
-        ResourceStore.Root = m_Folder;
+        var root = Path.Combine(m_Folder, "Resources");
+        Directory.CreateDirectory(Path.Combine(root, "ConfigFile", "GameConfig"));
+        File.WriteAllText(Path.Combine(root, "ConfigFile", "GameConfig", "CityConfig1.0.txt"), "cipher");
+        File.WriteAllText(Path.Combine(m_Folder, "secret.txt"), "outside");
+        ResourceStore.Root = root;
 
         Assert.Equal("cipher", ResourceStore.LoadText("ConfigFile/GameConfig/CityConfig1.0"));
         Assert.Null(ResourceStore.LoadText("ConfigFile/GameConfig/Missing"));
