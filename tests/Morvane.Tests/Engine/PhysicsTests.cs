@@ -43,6 +43,8 @@ public class PhysicsTests : EngineTestBase
         var offAxis = new Ray(new Vector3(1.2f, 0, 0), -Vector3.UnitZ);
         Assert.True(PhysicsWorld.Raycast(offAxis, out var hit));
         Assert.Same(box, hit.Collider);
+        // Unturned, the box would reach x = 2; turned, it ends near x = 1.77.
+        Assert.False(PhysicsWorld.Raycast(new Ray(new Vector3(1.9f, 0, 0), -Vector3.UnitZ), out _));
 
         box.Node.SetActive(false);
         Assert.False(PhysicsWorld.Raycast(offAxis, out _));
