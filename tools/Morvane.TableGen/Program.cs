@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Morvane.Game.Numbers;
+using Morvane.TableGen;
+
+// Writes the three upgrade tables into content/ConfigFile/GameConfig and prints the pace simulation.
+// Usage: dotnet run --project tools/Morvane.TableGen [-- <repository root>] [--check]
+var check = args.Contains("--check");
+var root = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? FindRoot();
+var folder = Path.Combine(root, "content", "ConfigFile", "GameConfig");
+Directory.CreateDirectory(folder);
+
+var stale = new List<string>();
+var tables = new List<(string Name, IEnumerable<object> Rows)>();
+foreach (var growth in new[] { Balance.Speed, Balance.Earning, Balance.Worker })
+{
+    tables.Add((growth.Table, Enumerable.Range(0, Balance.Levels + 1)
+        .Select(position => (object)new Row(position, position == 0 ? "[{0,0}]" : TextForm(growth.ExactPrice(position - 1))))));
+}
+// Not read by the game; kept as the level-up reward at equal upgrade levels, for designers.
+tables.Add(("PlayerConfig", Enumerable.Range(0, Balance.Levels + 1).Select(level => (object)new PlayerRow(level,
+    TextForm((Balance.Speed.ExactPrice(level) + Balance.Earning.ExactPrice(level) + Balance.Worker.ExactPrice(level)) / 10)))));
+foreach (var (name, tableRows) in tables)
+{
+    var rows = tableRows.ToList();
+    var json = new StringBuilder("[\n");
+    for (var i = 0; i < rows.Count; i++)
+    {
+        json.Append("  ").Append(JsonSerializer.Serialize(rows[i], rows[i].GetType())).Append(i + 1 < rows.Count ? ",\n" : "\n");
+    }
+    json.Append("]\n");
+    var path = Path.Combine(folder, name + ".json");
+    if (check)
+    {
+        if (!File.Exists(path) || File.ReadAllText(path) != json.ToString())
+        {
+            stale.Add(path);
+        }
+    }
+    else
+    {
+        File.WriteAllText(path, json.ToString());
+    }
+}
+
+Console.WriteLine("building        bricks  minutes  speed  earn  workers  buys  longest wait (s)");
+foreach (var r in Simulation.Run())
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{r.Name,-12} {r.Bricks,8} {r.Seconds / 60,8:F1} {r.Speed,6} {r.Earning,5} {r.Workers,8} {r.Purchases,5} {r.LongestWait,10:F0}"));
+}
+if (stale.Count > 0)
+{
+    Console.Error.WriteLine("Out of date (run the generator): " + string.Join(", ", stale));
+    return 1;
+}
+return 0;
+
+static string TextForm(BigInteger price)
+{
+    // Exact base-1000 groups of the rounded price, written by the game's own writer.
+    var value = price;
+    var groups = new List<float>();
+    do
+    {
+        groups.Add((float)(int)(value % 1000));
+        value /= 1000;
+    }
+    while (value > 0);
+    var number = new BigNumber();
+    number.SetData(groups);
+    return number.ToStringWithoutUnit();
+}
+
+static string FindRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Morvane.slnx")))
+    {
+        dir = dir.Parent;
+    }
+    return dir?.FullName ?? throw new InvalidOperationException("Run from inside the repository or pass its root.");
+}
+
+internal sealed record Row(int Level, string UpgradeNeedGold);
+
+internal sealed record PlayerRow(int PlayerLevel, string GoldReward);
