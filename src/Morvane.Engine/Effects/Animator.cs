@@ -6,7 +6,8 @@ namespace Morvane.Engine.Effects;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its node: named triggers move it between states,
 /// each state's clip poses the node's bones, and the playback runs at <see cref="Speed"/> times
-/// the state's own speed on scaled time. A trigger stays set until a transition uses it.
+/// the state's own speed on scaled time. A trigger stays set until a transition uses it; triggers
+/// are taken in the order they were set.
 /// States advance after every component's Update, so a trigger set in Update shows the same frame.
 /// </summary>
 public sealed class Animator : Component
@@ -16,7 +17,7 @@ public sealed class Animator : Component
     private AnimatorController? m_Controller;
     private AnimatorState? m_State;
     private float m_StateTime;
-    private HashSet<string> m_Triggers = new(StringComparer.Ordinal);
+    private List<string> m_Triggers = [];
     private AnimationPose? m_Pose;
 
     /// <summary>Raised with the name of each clip event the playback passes (for example a hammer blow).</summary>
@@ -48,7 +49,13 @@ public sealed class Animator : Component
 
     public bool IsInState(string stateName) => m_State?.Name == stateName;
 
-    public void SetTrigger(string trigger) => m_Triggers.Add(trigger);
+    public void SetTrigger(string trigger)
+    {
+        if (!m_Triggers.Contains(trigger))
+        {
+            m_Triggers.Add(trigger);
+        }
+    }
 
     public void ResetTrigger(string trigger) => m_Triggers.Remove(trigger);
 
@@ -95,7 +102,7 @@ public sealed class Animator : Component
 
     protected override void CopyFrom(Component original)
     {
-        m_Triggers = new HashSet<string>(StringComparer.Ordinal);
+        m_Triggers = [];
         m_Pose = null;
         EventFired = null;
         m_State = m_Controller?.DefaultState;
@@ -116,21 +123,32 @@ public sealed class Animator : Component
         }
         for (var n = 0; n < MaxTransitionsPerFrame; n++)
         {
-            var taken = false;
-            foreach (var t in m_Controller!.Transitions)
-            {
-                if (t.Trigger is not null && (t.From is null ? t.To != m_State : t.From == m_State) && m_Triggers.Remove(t.Trigger))
-                {
-                    Enter(t.To);
-                    taken = true;
-                    break;
-                }
-            }
-            if (!taken)
+            // Triggers are taken in the order they were set ("toEmpty", then the wanted state).
+            var next = FindTriggered(out var trigger);
+            if (next is null)
             {
                 return;
             }
+            m_Triggers.Remove(trigger!);
+            Enter(next);
         }
+    }
+
+    private AnimatorState? FindTriggered(out string? trigger)
+    {
+        foreach (var name in m_Triggers)
+        {
+            foreach (var t in m_Controller!.Transitions)
+            {
+                if (t.Trigger == name && (t.From is null ? t.To != m_State : t.From == m_State))
+                {
+                    trigger = name;
+                    return t.To;
+                }
+            }
+        }
+        trigger = null;
+        return null;
     }
 
     private void TakeExitTimes()
