@@ -16,5 +16,7 @@ public static class RaylibBackend
         }
         IsInstalled = true;
         // One line per system below: 3D renderer, UI renderer and fonts, pointer input, audio.
+        Rendering.RaylibRenderer.Install();
+        Audio.RaylibAudioBackend.Install();
     }
 }

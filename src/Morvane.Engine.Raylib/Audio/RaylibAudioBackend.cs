@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Morvane.Engine.Audio;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
 using Raylib_cs;
 
 namespace Morvane.Engine.Raylib.Audio;
@@ -27,6 +28,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the audio device and plays the mixer through it; logs one line and stays silent when there is none.</summary>
     public static bool Install()
     {
+        if (!MayHaveDevice())
+        {
+            Log.Info("Audio: no audio device, the game runs silently");
+            return false;
+        }
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
@@ -45,8 +51,40 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib_cs.Raylib.PlayAudioStream(stream);
         AudioSystem.Install(new RaylibAudioBackend(stream));
+        // The device thread must stop before the window and the process go.
+        Application.Quitting += AudioSystem.Shutdown;
         Log.Info($"Audio: playing at {s_Mixer.SampleRate} Hz");
         return true;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server or an ALSA playback device is there at all. Opening the
+    /// device without one fills the terminal with the sound library's complaints; one line is enough.
+    /// </summary>
+    internal static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Dispose()
