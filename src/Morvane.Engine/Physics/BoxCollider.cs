@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.Physics;
@@ -95,7 +96,7 @@ public sealed class BoxCollider : Component
         {
             return false;
         }
-        var worldNormal = enter > 0f ? Normalise(Vector3.TransformNormal(normal, Matrix4x4.Transpose(toLocal))) : -ray.Direction;
+        var worldNormal = enter > 0f ? Normalise(Vector3.TransformNormal(normal, Matrix4x4.Transpose(toLocal))) : -Normalise(ray.Direction);
         hit = new RaycastHit(this, point, worldNormal, distance);
         return true;
     }

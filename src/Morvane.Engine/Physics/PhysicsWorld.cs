@@ -1,3 +1,4 @@
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvane.Engine.Physics;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Tests.Engine;
