@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Physics;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 

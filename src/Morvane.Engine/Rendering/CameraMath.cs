@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Physics;
 
 namespace Morvane.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Physics;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 
@@ -48,6 +49,19 @@ public class CameraTests : RenderTestBase
         Assert.True(right.X > centre.X);
         Assert.True(above.Y < centre.Y);
         Assert.True(behind.Z < 0);
+    }
+
+    [Fact]
+    public void A_tap_on_an_obstacle_casts_a_ray_that_hits_its_tagged_collider_and_a_tap_beside_it_misses()
+    {
+        var camera = MakeCamera(new Vector3(0, 10, -20), Vector3.Zero);
+        var obstacle = new Node("ADObsBox") { Tag = "Obs", Position = new Vector3(3, 0.5f, 2) };
+        obstacle.AddComponent<BoxCollider>();
+        var tap = camera.WorldToScreenPoint(obstacle.Position);
+
+        Assert.True(PhysicsWorld.Raycast(camera.ScreenPointToRay(tap), out var hit));
+        Assert.Equal("Obs", hit.Tag);
+        Assert.False(PhysicsWorld.Raycast(camera.ScreenPointToRay(new Vector2(tap.X - 150, tap.Y)), out _));
     }
 
     [Fact]
