@@ -73,6 +73,73 @@ public sealed class PixelImage
         });
     }
 
+    /// <summary>
+    /// A copy of the image over its own soft shadow: the alpha channel moved by <paramref name="offset"/>
+    /// and blurred (three box passes, close to a Gaussian of <paramref name="radius"/> pixels).
+    /// </summary>
+    public PixelImage WithDropShadow(Vector2 offset, int radius, Color color)
+    {
+        var a = new float[Width * Height];
+        int ox = (int)MathF.Round(offset.X), oy = (int)MathF.Round(offset.Y);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                int sx = x - ox, sy = y - oy;
+                a[(y * Width) + x] = sx >= 0 && sy >= 0 && sx < Width && sy < Height ? m_Pixels[(sy * Width) + sx].W : 0f;
+            }
+        }
+        var r = Math.Max(1, radius / 2);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            BoxBlur(a, r, horizontal: true);
+            BoxBlur(a, r, horizontal: false);
+        }
+        var result = new PixelImage(Width, Height);
+        for (var i = 0; i < a.Length; i++)
+        {
+            result.m_Pixels[i] = new Vector4(color.R, color.G, color.B, color.A * a[i]);
+        }
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = m_Pixels[(y * Width) + x];
+                if (p.W > 0f)
+                {
+                    result.Blend(x, y, p);
+                }
+            }
+        }
+        return result;
+    }
+
+    private void BoxBlur(float[] a, int r, bool horizontal)
+    {
+        var lines = horizontal ? Height : Width;
+        var length = horizontal ? Width : Height;
+        var line = new float[length];
+        for (var l = 0; l < lines; l++)
+        {
+            for (var i = 0; i < length; i++)
+            {
+                line[i] = a[horizontal ? (l * Width) + i : (i * Width) + l];
+            }
+            var sum = 0f;
+            for (var i = -r; i <= r; i++)
+            {
+                sum += i >= 0 && i < length ? line[i] : 0f;
+            }
+            for (var i = 0; i < length; i++)
+            {
+                a[horizontal ? (l * Width) + i : (i * Width) + l] = sum / ((2 * r) + 1);
+                var add = i + r + 1;
+                var sub = i - r;
+                sum += (add < length ? line[add] : 0f) - (sub >= 0 ? line[sub] : 0f);
+            }
+        }
+    }
+
     private void Blend(int x, int y, Vector4 src)
     {
         ref var dst = ref m_Pixels[(y * Width) + x];

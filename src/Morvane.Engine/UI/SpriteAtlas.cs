@@ -9,7 +9,7 @@ namespace Morvane.Engine.UI;
 public sealed class SpriteAtlas
 {
     private const int Padding = 2;
-    private readonly List<(string Name, PixelImage Image, Vector4 Border)> m_Pending = [];
+    private readonly List<(string Name, Func<PixelImage> Paint, Vector4 Border)> m_Pending = [];
     private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
 
     public SpriteAtlas(int width = 2048)
@@ -23,23 +23,34 @@ public sealed class SpriteAtlas
 
     public IReadOnlyDictionary<string, Sprite> Sprites => m_Sprites;
 
-    public void Add(string name, PixelImage image, Vector4 border = default)
+    public void Add(string name, PixelImage image, Vector4 border = default) => Add(name, () => image, border);
+
+    /// <summary>Adds a sprite painted when the atlas is packed (sprites paint in parallel).</summary>
+    public void Add(string name, Func<PixelImage> paint, Vector4 border = default)
     {
         if (Texture != null)
         {
             throw new InvalidOperationException("The atlas is already packed");
         }
-        if (image.Width + (2 * Padding) > Width)
-        {
-            throw new ArgumentException($"Sprite {name} ({image.Width} px) is wider than the atlas");
-        }
-        m_Pending.Add((name, image, border));
+        m_Pending.Add((name, paint, border));
     }
 
-    /// <summary>Packs every added image into the texture and makes the sprites.</summary>
+    /// <summary>Names added so far, packed or not.</summary>
+    public IEnumerable<string> Names => Texture == null ? m_Pending.Select(p => p.Name) : m_Sprites.Keys;
+
+    /// <summary>Paints and packs every added image into the texture and makes the sprites.</summary>
     public UITexture Pack()
     {
-        var order = m_Pending.OrderByDescending(p => p.Image.Height).ThenBy(p => p.Name, StringComparer.Ordinal).ToList();
+        var painted = new (string Name, PixelImage Image, Vector4 Border)[m_Pending.Count];
+        Parallel.For(0, m_Pending.Count, i => painted[i] = (m_Pending[i].Name, m_Pending[i].Paint(), m_Pending[i].Border));
+        foreach (var p in painted)
+        {
+            if (p.Image.Width + (2 * Padding) > Width)
+            {
+                throw new ArgumentException($"Sprite {p.Name} ({p.Image.Width} px) is wider than the atlas");
+            }
+        }
+        var order = painted.OrderByDescending(p => p.Image.Height).ThenBy(p => p.Name, StringComparer.Ordinal).ToList();
         var places = new List<(int X, int Y)>(order.Count);
         int x = Padding, y = Padding, shelf = 0;
         foreach (var (_, image, _) in order)

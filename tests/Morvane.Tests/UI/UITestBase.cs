@@ -18,7 +18,7 @@ public abstract class UITestBase : IDisposable
         UIBackend.Reset();
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         PointerInput.Source = Pointer;
-        var root = new Node("UIRoot");
+        var root = new Node("Canvas");
         Canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         Canvas.Refresh();

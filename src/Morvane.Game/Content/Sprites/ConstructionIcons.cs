@@ -23,21 +23,24 @@ internal static class ConstructionIcons
     {
         for (var i = 0; i <= 13; i++)
         {
-            atlas.Add("Construction/AD" + i, Ad(i));
+            var n = i;
+            atlas.Add("Construction/AD" + n, () => Ad(n));
         }
         for (var i = 0; i < ToolCount; i++)
         {
-            atlas.Add("Construction/tool" + i, Tool(i));
+            var n = i;
+            atlas.Add("Construction/tool" + n, () => Tool(n));
         }
         for (var i = 0; i < BuildingCount; i++)
         {
-            atlas.Add("Construction/building" + i, Building(i));
+            var n = i;
+            atlas.Add("Construction/building" + n, () => Building(n));
         }
-        atlas.Add("Construction/gold", Gold());
-        atlas.Add("Construction/worker", Worker(Palette.Orange));
+        atlas.Add("Construction/gold", () => Gold());
+        atlas.Add("Construction/worker", () => Worker(Palette.Orange));
         foreach (var name in Ornaments)
         {
-            atlas.Add("Construction/" + name, Ornament(name));
+            atlas.Add("Construction/" + name, () => Ornament(name));
         }
     }
 

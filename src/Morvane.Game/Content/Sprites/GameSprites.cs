@@ -1,72 +1,89 @@
 using System.Diagnostics;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Resources;
 using Morvane.Engine.UI;
 
 namespace Morvane.Game.Content.Sprites;
 
 /// <summary>
-/// The game's sprite atlas, painted in code on first use and registered under "Atlas/".
-/// Names the game asks for that have no drawing of their own (an ornament type added to the
-/// configuration later) get a generic icon and one warning.
+/// The game's sprite atlas, painted in code the first time a sprite is asked for and registered
+/// under "Atlas/" both in the sprite store and as assets of the resource store. A "Construction/"
+/// name the game asks for that has no drawing of its own (an ornament type added to the
+/// configuration later) gets the generic ornament and one warning.
 /// </summary>
 public static class GameSprites
 {
     public const string Root = "Atlas/";
-    private static SpriteAtlas? s_Atlas;
     private static readonly object s_Lock = new();
+    private static SpriteAtlas? s_Atlas;
+    private static bool s_Packed;
 
-    public static SpriteAtlas Atlas => Ensure();
+    /// <summary>Every sprite name the atlas holds (without the root).</summary>
+    public static IEnumerable<string> Names => Unpacked().Names;
 
-    /// <summary>Makes the atlas known to the sprite store; painting waits until a sprite is first asked for.</summary>
-    public static void Register() => SpriteStore.RegisterProvider(Root, () =>
+    /// <summary>Makes every sprite findable by path; painting waits until one is first asked for.</summary>
+    public static void Register()
     {
-        Ensure();
-        return null;
-    });
+        SpriteStore.RegisterProvider(Root, () =>
+        {
+            Ensure();
+            return null;
+        });
+        foreach (var name in Names.ToArray())
+        {
+            var path = Root + name;
+            ResourceStore.RegisterAsset(path, () => Get(name));
+        }
+    }
 
     public static SpriteAtlas Ensure()
     {
         lock (s_Lock)
         {
-            if (s_Atlas != null)
+            var atlas = Unpacked();
+            if (s_Packed)
             {
-                return s_Atlas;
+                return atlas;
             }
             var watch = Stopwatch.StartNew();
-            var atlas = new SpriteAtlas(2048);
-            UiSprites.Add(atlas);
-            ConstructionIcons.Add(atlas);
             atlas.Pack();
             SpriteStore.RegisterAtlas(Root, atlas);
-            s_Atlas = atlas;
+            s_Packed = true;
             Log.Info($"Sprite atlas: {atlas.Sprites.Count} sprites painted in {watch.ElapsedMilliseconds} ms");
             return atlas;
         }
     }
 
-    /// <summary>The sprite at "Atlas/" + name; an unknown "Construction/" name gets the generic ornament.</summary>
-    public static Sprite? Get(string name)
-    {
-        Ensure();
-        var sprite = SpriteStore.Load(Root + name);
-        if (sprite != null || !name.StartsWith("Construction/", StringComparison.Ordinal))
-        {
-            return sprite;
-        }
-        Log.Warning($"No sprite drawn for {name}; using the generic ornament.");
-        var generic = SpriteStore.Load(Root + "Construction/Ornament");
-        if (generic != null)
-        {
-            SpriteStore.Register(Root + name, generic);
-        }
-        return generic;
-    }
-
-    internal static void ResetForTests()
+    private static SpriteAtlas Unpacked()
     {
         lock (s_Lock)
         {
-            s_Atlas = null;
+            if (s_Atlas == null)
+            {
+                var atlas = new SpriteAtlas(2048);
+                UiSprites.Add(atlas);
+                ConstructionIcons.Add(atlas);
+                s_Atlas = atlas;
+            }
+            return s_Atlas;
         }
+    }
+
+    /// <summary>The sprite named (without "Atlas/"); an unknown "Construction/" name gets the generic ornament.</summary>
+    public static Sprite? Get(string name)
+    {
+        var atlas = Ensure();
+        if (atlas.Sprites.TryGetValue(name, out var sprite))
+        {
+            return sprite;
+        }
+        if (!name.StartsWith("Construction/", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        Log.Warning($"No sprite drawn for {name}; using the generic ornament.");
+        var generic = atlas.Sprites["Construction/Ornament"];
+        SpriteStore.Register(Root + name, generic);
+        return generic;
     }
 }

@@ -78,23 +78,7 @@ internal sealed class IconPainter
             Math.Clamp(k > 1f ? c.B + ((1f - c.B) * (k - 1f) * 2f) : c.B * k, 0f, 1f),
             c.A);
 
-    /// <summary>Puts a soft shadow under everything painted so far (drawn beneath by painting it first).</summary>
-    public PixelImage Finish()
-    {
-        if (m_Silhouette.Count == 0)
-        {
-            return Image;
-        }
-        var result = new PixelImage(Size, Size);
-        var union = Sdf.Union([.. m_Silhouette]);
-        result.Shadow(p => union(p) - (3f * U), new Vector2(0, 3f * U), 5f * U, new Color(0.1f, 0.06f, 0.05f, 0.32f));
-        result.Fill(_ => -1000f, p => Sample(p));
-        return result;
-    }
-
-    private Color Sample(Vector2 p)
-    {
-        var v = Image[(int)p.X, (int)p.Y];
-        return new Color(v.X, v.Y, v.Z, v.W);
-    }
+    /// <summary>Puts a soft shadow under everything painted so far.</summary>
+    public PixelImage Finish() =>
+        m_Silhouette.Count == 0 ? Image : Image.WithDropShadow(new Vector2(0, 3f * U), (int)(5f * U), new Color(0.1f, 0.06f, 0.05f, 0.32f));
 }
