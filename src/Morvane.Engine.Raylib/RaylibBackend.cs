@@ -18,5 +18,6 @@ public static class RaylibBackend
         // One line per system below: 3D renderer, UI renderer and fonts, pointer input, audio.
         Rendering.RaylibRenderer.Install();
         Audio.RaylibAudioBackend.Install();
+        UI.RaylibUI.Install();
     }
 }

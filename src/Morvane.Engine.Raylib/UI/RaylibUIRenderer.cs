@@ -11,8 +11,9 @@ namespace Morvane.Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class RaylibUIRenderer : IUIRenderer
 {
-    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
     private readonly List<Rect> m_Scissors = [];
+    private readonly List<bool> m_MaskKinds = [];
     private readonly List<(UIVertex[] Shape, int[] Indices, bool Inverted)> m_Masks = [];
 
     public Vector2 ScreenSize => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -22,7 +23,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
 
     public uint Upload(UITexture texture)
     {
-        if (texture.Handle != 0)
+        if (ReferenceEquals(texture.UploadedBy, this))
         {
             return texture.Handle;
         }
@@ -39,6 +40,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             texture.Handle = tex.Id;
+            texture.UploadedBy = this;
         }
         return texture.Handle;
     }
@@ -50,44 +52,58 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
             return;
         }
         var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
-        // Raylib's batch holds a few thousand vertices; long meshes go in pieces of whole triangles.
-        const int Chunk = 3 * 512;
-        for (var start = 0; start < indices.Length; start += Chunk)
+        // Raylib's batch resets the texture when the draw mode changes, and its default mode is quads:
+        // each triangle goes as a quad with its last corner twice, so textures stay bound.
+        const int ChunkTriangles = 1024;
+        var triangles = indices.Length / 3;
+        for (var start = 0; start < triangles; start += ChunkTriangles)
         {
-            var count = Math.Min(Chunk, indices.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
+            var count = Math.Min(ChunkTriangles, triangles - start);
+            Rlgl.CheckRenderBatchLimit(count * 4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(Triangles);
-            for (var i = start; i < start + count; i++)
+            Rlgl.Begin(Quads);
+            for (var t = start; t < start + count; t++)
             {
-                var v = vertices[indices[i]];
-                var (r, g, b, a) = v.Color.ToBytes();
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                var i = t * 3;
+                Emit(vertices[indices[i]]);
+                Emit(vertices[indices[i + 1]]);
+                Emit(vertices[indices[i + 2]]);
+                Emit(vertices[indices[i + 2]]);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
     }
 
+    private static void Emit(in UIVertex v)
+    {
+        var (r, g, b, a) = v.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
     public void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted)
     {
-        if (UseStencil && m_Masks.Count < 7)
+        // Rectangular masks (scroll views, panels) clip with the scissor; the stencil is for inverted shapes.
+        if (inverted && UseStencil && m_Masks.Count < 7 && m_Scissors.Count == 0)
         {
             m_Masks.Add((shape.ToArray(), indices.ToArray(), inverted));
+            m_MaskKinds.Add(true);
             ApplyStencil();
             return;
         }
         var clip = m_Scissors.Count > 0 ? m_Scissors[^1].Intersect(bounds) : bounds;
         m_Scissors.Add(clip);
+        m_MaskKinds.Add(false);
         ApplyScissor(clip);
     }
 
     public void PopMask()
     {
-        if (m_Masks.Count > 0 && m_Scissors.Count == 0)
+        if (m_Masks.Count > 0 && m_Scissors.Count == 0 && m_MaskKinds.Count > 0 && m_MaskKinds[^1])
         {
+            m_MaskKinds.RemoveAt(m_MaskKinds.Count - 1);
             m_Masks.RemoveAt(m_Masks.Count - 1);
             ApplyStencil();
             return;
@@ -95,6 +111,10 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         if (m_Scissors.Count == 0)
         {
             return;
+        }
+        if (m_MaskKinds.Count > 0)
+        {
+            m_MaskKinds.RemoveAt(m_MaskKinds.Count - 1);
         }
         m_Scissors.RemoveAt(m_Scissors.Count - 1);
         if (m_Scissors.Count > 0)
@@ -112,6 +132,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
     {
         m_Scissors.Clear();
         m_Masks.Clear();
+        m_MaskKinds.Clear();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
     }

@@ -17,9 +17,10 @@ public sealed class NullUIRenderer : IUIRenderer
 
     public uint Upload(UITexture texture)
     {
-        if (texture.Handle == 0)
+        if (!ReferenceEquals(texture.UploadedBy, this))
         {
             texture.Handle = m_NextHandle++;
+            texture.UploadedBy = this;
         }
         return texture.Handle;
     }

@@ -95,7 +95,7 @@ internal sealed class UIRenderPass
                 var w = Vector2.Transform(v.Position, m);
                 m_Scratch[i] = new UIVertex(new Vector2((screen.X * 0.5f) + (w.X * s), (screen.Y * 0.5f) - (w.Y * s)), v.Uv, v.Color * colour);
             }
-            var texture = mesh.Texture != null ? (mesh.Texture.Handle != 0 ? mesh.Texture.Handle : renderer.Upload(mesh.Texture)) : mesh.TextureHandle;
+            var texture = mesh.Texture != null ? (ReferenceEquals(mesh.Texture.UploadedBy, renderer) ? mesh.Texture.Handle : renderer.Upload(mesh.Texture)) : mesh.TextureHandle;
             renderer.DrawTriangles(texture, m_Scratch.AsSpan(0, verts.Length), mesh.Indices);
         }
         GraphicsDrawn++;

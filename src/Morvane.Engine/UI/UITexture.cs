@@ -25,4 +25,7 @@ public sealed class UITexture
 
     /// <summary>The backend's id of the uploaded texture; 0 until uploaded.</summary>
     public uint Handle { get; set; }
+
+    /// <summary>The renderer that made <see cref="Handle"/>; another renderer (a new window) uploads again.</summary>
+    public object? UploadedBy { get; set; }
 }

@@ -8,5 +8,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
+        UI.Gallery.UIGallery.Register();
     }
 }
