@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.Engine.Physics;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.Engine.Physics;
 
 namespace Morvane.Engine.Rendering;
 
