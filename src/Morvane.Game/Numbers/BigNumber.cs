@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Morvane.Game.Numbers;
 
 /// <summary>
@@ -101,73 +103,90 @@ public sealed class BigNumber
 
     private void AddGroups(List<float> other, int otherSign)
     {
-        if (ReferenceEquals(other, Data))
-        {
-            // Adding a number to itself: the loop below would read groups it has already changed.
-            other = [.. other];
-        }
-        while (Data.Count < other.Count)
+        var count = other.Count;
+        while (Data.Count < count)
         {
             Data.Add(0);
         }
-        for (var i = 0; i < other.Count; i++)
+        // Adding a number to itself: read a copy, since the groups change under the loop.
+        Span<float> copy = stackalloc float[ReferenceEquals(other, Data) ? count : 0];
+        scoped ReadOnlySpan<float> operand = CollectionsMarshal.AsSpan(other);
+        if (copy.Length > 0)
         {
-            Data[i] += other[i] * otherSign;
-            if (i + 1 < Data.Count)
+            operand.CopyTo(copy);
+            operand = copy;
+        }
+        var g = CollectionsMarshal.AsSpan(Data);
+        for (var i = 0; i < count; i++)
+        {
+            g[i] += operand[i] * otherSign;
+            if (i + 1 < g.Length)
             {
                 // Borrow in advance; the carry below gives it back where it was not needed.
-                Data[i + 1] -= 1;
-                Data[i] += Base;
+                g[i + 1] -= 1;
+                g[i] += Base;
             }
         }
-        for (var i = 0; i < Data.Count && i < MaxGroups - 1; i++)
+        for (var i = 0; i < g.Length && i < MaxGroups - 1; i++)
         {
-            if (Data[i] < 0)
+            if (g[i] < 0)
             {
-                if (i + 1 < Data.Count)
+                if (i + 1 < g.Length)
                 {
-                    Data[i] += Base;
-                    Data[i + 1] -= 1;
+                    g[i] += Base;
+                    g[i + 1] -= 1;
                 }
                 else
                 {
-                    Data[i] = 0;
+                    g[i] = 0;
                 }
             }
-            if (Data[i] >= Base)
+            if (g[i] >= Base)
             {
-                if (i + 1 >= Data.Count)
+                if (i + 1 >= g.Length)
                 {
                     Data.Add(0);
+                    g = CollectionsMarshal.AsSpan(Data);
                 }
-                Data[i + 1] += MathF.Floor(Data[i] / Base);
-                Data[i] %= Base;
+                var carry = MathF.Floor(g[i] / Base);
+                g[i + 1] += carry;
+                g[i] = WholeBelow2To24(g[i]) ? g[i] - (carry * Base) : g[i] % Base;
             }
         }
-        if (Data[^1] < 0)
+        if (g[^1] < 0)
         {
             sign = -1;
         }
         Refresh();
     }
 
+    // For whole values below 2^24 the quotient by 1000 is exact in single precision, so subtracting the
+    // carried thousands gives the floating remainder bit for bit, without the cost of a remainder call.
+    private static bool WholeBelow2To24(float value) => value >= 0 && value < 16777216f && value == MathF.Floor(value);
+
     /// <summary>Moves fractions of the higher groups down into the groups below and drops zero top groups.</summary>
     public void Refresh()
     {
-        for (var i = Data.Count - 2; i >= 0; i--)
+        var g = CollectionsMarshal.AsSpan(Data);
+        for (var i = g.Length - 2; i >= 0; i--)
         {
-            double t = Data[i + 1];
+            double t = g[i + 1];
             var whole = Math.Floor(t);
             var f = t - whole;
             if (f > 0 && f < 1)
             {
-                Data[i] += (float)Math.Round(f * Base, MidpointRounding.ToEven);
-                Data[i + 1] = (float)whole;
+                g[i] += (float)Math.Round(f * Base, MidpointRounding.ToEven);
+                g[i + 1] = (float)whole;
             }
         }
-        while (Data.Count >= 2 && Data[^1] == 0)
+        var top = Data.Count;
+        while (top >= 2 && g[top - 1] == 0)
         {
-            Data.RemoveAt(Data.Count - 1);
+            top--;
+        }
+        if (top < Data.Count)
+        {
+            Data.RemoveRange(top, Data.Count - top);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Immutable;
 using System.Globalization;
 
@@ -13,8 +12,15 @@ public static class NumUtils
     /// <summary>Most groups a number holds: one per unit of <see cref="TB"/>.</summary>
     public const int MaxGroups = 57;
 
-    // Whole numbers below this are written through the integer formatter: same digits, much cheaper.
+    // Whole numbers below this are written digit by digit: same digits as the general formatter, much cheaper.
     private const double IntegerFastPathLimit = 1e9;
+
+    // Display values below 10^5 (10^6 tenths) keep all their digits within the 7 a float shows.
+    private const float SevenDigitTenths = 1e6f;
+
+    // The text form is built here: main thread only, and no per-call buffer to clear.
+    [ThreadStatic]
+    private static char[]? t_TextBuffer;
 
     // Per group of the text form: "{", "t", a unit of two letters, ",", the value (at most 48 characters), "},".
     private const int MaxCharsPerGroup = 56;
@@ -55,10 +61,26 @@ public static class NumUtils
         {
             v += groups[n - 2] / BASE;
         }
-        v = MathF.Truncate(v * 10f) / 10f;
+        var tenths = MathF.Truncate(v * 10f);
         var unit = TB[n - 1];
         Span<char> buffer = stackalloc char[64];
-        var length = WriteSevenDigits(buffer, v);
+        int length;
+        if (tenths >= 0 && tenths < SevenDigitTenths)
+        {
+            // v is a whole number of tenths below 10^5, whose float prints as those digits exactly:
+            // write them directly instead of through the (much slower) float formatter.
+            var whole = (uint)tenths;
+            length = WriteWhole(buffer, whole / 10);
+            if (whole % 10 != 0)
+            {
+                buffer[length++] = '.';
+                buffer[length++] = (char)('0' + (whole % 10));
+            }
+        }
+        else
+        {
+            length = WriteSevenDigits(buffer, tenths / 10f);
+        }
         unit.AsSpan().CopyTo(buffer[length..]);
         return new string(buffer[..(length + unit.Length)]);
     }
@@ -213,8 +235,11 @@ public static class NumUtils
             return "[]";
         }
         var needed = (groups.Count * MaxCharsPerGroup) + 2;
-        char[]? rented = null;
-        var buffer = needed <= 1024 ? stackalloc char[needed] : (rented = ArrayPool<char>.Shared.Rent(needed));
+        var buffer = t_TextBuffer;
+        if (buffer == null || buffer.Length < needed)
+        {
+            buffer = t_TextBuffer = new char[Math.Max(needed, 512)];
+        }
         var at = 0;
         buffer[at++] = '[';
         for (var i = groups.Count - 1; i >= 0; i--)
@@ -227,47 +252,83 @@ public static class NumUtils
             else
             {
                 buffer[at++] = 't';
+                // Units are one or two letters; writing them directly beats a span copy per group.
                 var unit = TB[i];
-                unit.AsSpan().CopyTo(buffer[at..]);
-                at += unit.Length;
+                buffer[at++] = unit[0];
+                if (unit.Length > 1)
+                {
+                    buffer[at++] = unit[1];
+                }
             }
             buffer[at++] = ',';
             double g = groups[i];
-            var shown = i == 0 ? Math.Floor(g) : Math.Round(g, 2, MidpointRounding.ToEven);
-            at += WriteShortest(buffer[at..], shown);
+            var shown = Math.Floor(g);
+            if (i != 0 && shown != g)
+            {
+                shown = Math.Round(g, 2, MidpointRounding.ToEven);
+            }
+            at += WriteShortest(buffer.AsSpan(at), shown);
             buffer[at++] = '}';
             buffer[at++] = ',';
         }
         buffer[at - 1] = ']';
-        var text = new string(buffer[..at]);
-        if (rented != null)
-        {
-            ArrayPool<char>.Shared.Return(rented);
-        }
-        return text;
+        return new string(buffer, 0, at);
     }
 
     // Shortest decimal form that reads back to the same double, never in exponent notation.
     private static int WriteShortest(Span<char> destination, double value)
     {
+        if (value >= 0 && value < IntegerFastPathLimit && value == Math.Floor(value))
+        {
+            return WriteWhole(destination, (uint)value);
+        }
         if (value == 0)
         {
+            // Negative zero.
             destination[0] = '0';
             return 1;
         }
-        int written;
-        if (Math.Abs(value) < IntegerFastPathLimit && value == Math.Floor(value))
-        {
-            ((int)value).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
-            return written;
-        }
-        value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+        value.TryFormat(destination, out var written, default, CultureInfo.InvariantCulture);
         if (destination[..written].Contains('E'))
         {
             value.TryFormat(destination, out written, "F2", CultureInfo.InvariantCulture);
             written = TrimFraction(destination[..written]);
         }
         return written;
+    }
+
+    private static int WriteWhole(Span<char> destination, uint value)
+    {
+        // Groups are almost always below 1000: write those without counting digits first.
+        if (value < 10)
+        {
+            destination[0] = (char)('0' + value);
+            return 1;
+        }
+        if (value < 100)
+        {
+            destination[1] = (char)('0' + (value % 10));
+            destination[0] = (char)('0' + (value / 10));
+            return 2;
+        }
+        if (value < 1000)
+        {
+            destination[2] = (char)('0' + (value % 10));
+            destination[1] = (char)('0' + (value / 10 % 10));
+            destination[0] = (char)('0' + (value / 100));
+            return 3;
+        }
+        var digits = 4;
+        for (var rest = value / 1000; rest >= 10; rest /= 10)
+        {
+            digits++;
+        }
+        for (var at = digits - 1; at >= 0; at--)
+        {
+            destination[at] = (char)('0' + (value % 10));
+            value /= 10;
+        }
+        return digits;
     }
 
     // At most 7 significant digits, no trailing zeros, never in exponent notation.
