@@ -60,6 +60,26 @@ public class NumUtilsTests
     }
 
     [Fact]
+    public void Direct_digit_writing_matches_the_general_float_formatters()
+    {
+        var random = new Random(77);
+        for (var round = 0; round < 3000; round++)
+        {
+            var low = round % 3 == 0 ? random.Next(0, 1000) : random.NextSingle() * 1000;
+            var high = round % 3 == 1 ? random.Next(0, 100000) / 100f : random.NextSingle() * 1000;
+            var top = random.Next(1, 1000);
+            var n = Groups(low, high, top);
+
+            var expectedHigh = Math.Round((double)high, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            var expectedLow = Math.Floor((double)low).ToString(CultureInfo.InvariantCulture);
+            Assert.Equal($"[{{tM,{top}}},{{tK,{expectedHigh}}},{{0,{expectedLow}}}]", n.ToStringWithoutUnit());
+
+            var shown = MathF.Truncate((top + (high / 1000)) * 10f) / 10f;
+            Assert.Equal(shown.ToString("G7", CultureInfo.InvariantCulture) + "M", NumUtils.SimpleToNormalValue(n));
+        }
+    }
+
+    [Fact]
     public void Texts_use_a_point_whatever_the_culture()
     {
         var previous = CultureInfo.CurrentCulture;

@@ -1,0 +1,17 @@
+using Morvane.Engine.Rendering;
+using Morvane.Engine.UI;
+
+namespace Morvane.Game.Core;
+
+/// <summary>
+/// The two scene references that screen-to-canvas conversions need, set once when the game starts:
+/// the rectangle of the UI root and the camera that renders it.
+/// </summary>
+public static class InputCenter
+{
+#pragma warning disable IDE1006 // the names every caller knows them by
+    public static RectTransform? mainCanvas { get; set; }
+
+    public static Camera? canvasCamera { get; set; }
+#pragma warning restore IDE1006
+}
