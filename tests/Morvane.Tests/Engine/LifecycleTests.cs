@@ -91,6 +91,22 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_destroyed_component_leaves_its_node_at_the_end_of_the_frame()
+    {
+        var node = new Node();
+        var probe = Add(node, "p");
+        Take();
+        Node.Destroy(probe);
+        Assert.Same(probe, node.GetComponent<Probe>());
+        Frames(1);
+        Assert.Equal(["p.Start", "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnDestroy"], Take());
+        Assert.Null(node.GetComponent<Probe>());
+        Assert.Empty(node.Components);
+        Frames(1);
+        Assert.Empty(Take());
+    }
+
+    [Fact]
     public void An_exception_in_one_component_does_not_stop_the_others()
     {
         new Node("bad").AddComponent<Thrower>();
