@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Logging;
 
 namespace Morvane.Engine.Scene;
 
@@ -27,6 +28,12 @@ public sealed partial class Node
     {
         if (node == null || node.IsDestroyed)
         {
+            return;
+        }
+        if (node.m_Detached)
+        {
+            // Templates belong to the resource store; clone them, do not destroy them.
+            Log.Warning($"Destroy ignored: '{node.Name}' is a template.");
             return;
         }
         SceneLoop.ScheduleDestroy(node, delay);

@@ -23,6 +23,26 @@ public sealed class Sequence : Tween
     /// <summary>The length of one loop of the timeline.</summary>
     public float Length => m_Length;
 
+    /// <summary>True when every tween of the sequence animates a node and all those nodes are gone.</summary>
+    internal bool AllTargetsGone
+    {
+        get
+        {
+            if (m_Items.Count == 0 || m_Calls.Count > 0)
+            {
+                return false;
+            }
+            foreach (var (_, tween) in m_Items)
+            {
+                if (tween is Sequence inner ? !inner.AllTargetsGone : tween.Target is not { IsDestroyed: true })
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
     public Sequence Append(Tween tween)
     {
         m_LastAppendAt = m_Length;

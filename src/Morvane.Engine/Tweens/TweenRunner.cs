@@ -37,7 +37,7 @@ internal static class TweenRunner
         for (var i = 0; i < count; i++)
         {
             var tween = s_Tweens[i];
-            if (tween.InSequence || tween.Target is { IsDestroyed: true })
+            if (tween.InSequence || tween.Target is { IsDestroyed: true } || tween is Sequence { Target: null, AllTargetsGone: true })
             {
                 if (tween.IsActive && !tween.InSequence)
                 {

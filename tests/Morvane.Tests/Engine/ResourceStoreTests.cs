@@ -52,6 +52,8 @@ public sealed class ResourceStoreTests : EngineTestBase
         SceneManager.Register("Next", () => { });
         SceneManager.LoadScene("Next");
         Assert.True(clone.IsDestroyed);
+        Node.Destroy(template);
+        Frames(1);
         Assert.False(template.IsDestroyed);
     }
 

@@ -142,13 +142,16 @@ public class TweenTests : EngineTestBase
     }
 
     [Fact]
-    public void Tweens_die_with_their_node()
+    public void Tweens_and_sequences_of_only_its_tweens_die_with_their_node()
     {
         var node = new Node();
         var tween = node.TweenMove(Vector3.One, 1f);
+        var sequence = Tween.Sequence().Append(node.TweenScale(2f, 1f)).Append(node.TweenScale(1f, 1f));
+        sequence.SetLoops(-1);
         Node.Destroy(node);
         Frames(2);
         Assert.False(tween.IsActive);
+        Assert.False(sequence.IsActive);
         Assert.False(Tween.IsTweening(node));
     }
 
