@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Time;
 
 namespace Morvane.Game.Ads;
 
@@ -21,7 +22,7 @@ public sealed class DesktopAnalytics
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         m_Path = Path.Combine(directory, FileName);
-        m_LocalNow = localNow ?? (() => DateTimeOffset.Now);
+        m_LocalNow = localNow ?? (() => WallClock.Provider.GetLocalNow());
     }
 
     public string FilePath => m_Path;

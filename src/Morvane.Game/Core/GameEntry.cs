@@ -74,6 +74,7 @@ public sealed class GameEntry
     // The order of these steps matters: the settings come from the save data, which needs the tables.
     private static void SetGame()
     {
+        Ads.AdManager.Instance.Init();
     }
 
     private void FrameStep(float delta)

@@ -14,21 +14,22 @@ public sealed class HomeState : IGameState
     public void Enter()
     {
         m_StateTo = GameStateType.GS_Continue;
-        EventCenter.AddListener(EGameEvent.home_ChangeBuilding, OnLeave);
-        EventCenter.AddListener(EGameEvent.home_OpenToolBuild, OnLeave);
+        HomeController.Instance.Enter();
+        EventCenter.AddListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+        EventCenter.AddListener(EGameEvent.home_OpenToolBuild, OnToLoading);
     }
 
+    /// <summary>The controller's own frame step does nothing; the state only reports where to go.</summary>
     public GameStateType Update(float fDeltaTime) => m_StateTo;
 
-    public void FixedStep(float fixedDeltaTime)
-    {
-    }
+    public void FixedStep(float fixedDeltaTime) => HomeController.Instance.OnFixedUpdate(fixedDeltaTime);
 
     public void Exit()
     {
-        EventCenter.RemoveListener(EGameEvent.home_ChangeBuilding, OnLeave);
-        EventCenter.RemoveListener(EGameEvent.home_OpenToolBuild, OnLeave);
+        EventCenter.RemoveListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+        EventCenter.RemoveListener(EGameEvent.home_OpenToolBuild, OnToLoading);
+        HomeController.Instance.Exit();
     }
 
-    private void OnLeave() => SetStateTo(GameStateType.GS_Loading);
+    public void OnToLoading() => m_StateTo = GameStateType.GS_Loading;
 }

@@ -18,9 +18,11 @@ public abstract class BridgeReset : IDisposable
 
     public void Dispose()
     {
-        Clear();
+        Dispose(true);
         GC.SuppressFinalize(this);
     }
+
+    protected virtual void Dispose(bool disposing) => Clear();
 
     private static void Clear()
     {
@@ -35,6 +37,7 @@ public abstract class BridgeReset : IDisposable
         AppSettings.Current = new AppSettings();
         Singleton<VibrateManger>.ResetForTests();
         Singleton<UMManager>.ResetForTests();
+        Singleton<AdManager>.ResetForTests();
         Log.Clear();
     }
 }

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Platform.Interop;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
+using Morvane.Game.Ads;
+using Morvane.Game.Core;
+using Morvane.Game.Data;
+using Morvane.Game.Home;
+using Morvane.Game.Numbers;
+using Morvane.Game.UI.Audio;
+using Morvane.Tests.Data;
+
+namespace Morvane.Tests.Home;
+
+/// <summary>
+/// A started save with the small default tables, a tutorial-complete player, fresh home singletons and
+/// a seeded random source. Analytics go to the fixture's data directory, where <see cref="Events"/> reads them.
+/// </summary>
+public sealed class EconomyFixture : IDisposable
+{
+    private readonly GameDataFixture m_Data;
+
+    public EconomyFixture(Action<GameDataFixture>? tables = null, int seed = 1)
+    {
+        Clear();
+        GameRandom.Seed(seed);
+        m_Data = new GameDataFixture();
+        tables?.Invoke(m_Data);
+        m_Data.Start();
+        User.NewHandFinish(3);
+    }
+
+    public GameData Data => GameData.Instance;
+
+    public UserData User => Data.MainUserData;
+
+    public GameDataFixture Tables => m_Data;
+
+    public BuildGame NewGame(int buildingId = 0) => new(User, Data.BuildingsData[buildingId]);
+
+    public void SetGold(int amount)
+    {
+        User.SubtractGold(User.GetGold().Clone());
+        User.AddGold(new BigNumber(amount));
+    }
+
+    public string Gold => User.GetGold().ToStringWithoutUnit();
+
+    /// <summary>The analytics events recorded so far, in order.</summary>
+    public List<string> Events()
+    {
+        var file = Path.Combine(Application.PersistentDataPath, DesktopAnalytics.FileName);
+        return !File.Exists(file)
+            ? []
+            : File.ReadAllLines(file)
+                .Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(e => e.TryGetProperty("event", out _))
+                .Select(e => e.GetProperty("event").GetString()!)
+                .ToList();
+    }
+
+    public void Dispose()
+    {
+        m_Data.Dispose();
+        Clear();
+    }
+
+    private static void Clear()
+    {
+        FrameHooks.Reset();
+        SceneManager.Reset();
+        GameTime.Reset();
+        EventCenter.ResetForTests();
+        JavaClassRegistry.Reset();
+        JavaMessenger.Reset();
+        AppSettings.Current = new AppSettings();
+        Singleton<HomeController>.ResetForTests();
+        Singleton<AudioManger>.ResetForTests();
+        Singleton<UMManager>.ResetForTests();
+        Singleton<AdManager>.ResetForTests();
+        Singleton<VibrateManger>.ResetForTests();
+        DesktopAdService.ResetActive();
+        ViewShake.Reset();
+    }
+}
