@@ -24,6 +24,7 @@ public sealed class DesktopAdService : IJavaClass
     public DesktopAdService()
     {
         Active = this;
+        DesktopAdOverlay.EnsureInScene();
     }
 
     /// <summary>The instance the overlay shows: the one made last, as the game keeps a single bridge object.</summary>

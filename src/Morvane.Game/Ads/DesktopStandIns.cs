@@ -1,5 +1,6 @@
 using Morvane.Engine.Platform;
 using Morvane.Engine.Platform.Interop;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Time;
 
 namespace Morvane.Game.Ads;
@@ -11,6 +12,7 @@ namespace Morvane.Game.Ads;
 public static class DesktopStandIns
 {
     private const string HookName = "DesktopStandIns";
+    private const string ShakeHookName = "DesktopStandIns.Shake";
 
     public static void Install()
     {
@@ -18,6 +20,10 @@ public static class DesktopStandIns
         JavaClassRegistry.RegisterIfMissing(DesktopSystemUtils.ClassName, () => new DesktopSystemUtils());
         JavaMessenger.Install();
         FrameHooks.Set(FramePhase.Late, HookName, _ => Advance(GameTime.UnscaledDeltaTime));
+        // After every late update (camera follow included), so the drawn frame carries the shake; undone
+        // before the next frame, so nothing else ever sees the moved camera.
+        FrameHooks.Set(FramePhase.Late, ShakeHookName, _ => ViewShake.ApplyTo(Camera.Main?.Node), order: 1000);
+        FrameHooks.Set(FramePhase.EndOfFrame, ShakeHookName, _ => ViewShake.Restore(), order: -1000);
     }
 
     /// <summary>Videos and shakes run on unscaled time: a paused game does not stop them.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Ads;
 
@@ -12,8 +13,13 @@ public static class ViewShake
     /// <summary>Largest displacement, in pixels of the window.</summary>
     public const float Amplitude = 6f;
 
+    /// <summary>World units the camera moves per pixel of <see cref="Offset"/>.</summary>
+    public const float WorldUnitsPerPixel = 0.02f;
+
     private static long[] s_Pattern = [];
     private static double s_ElapsedMs;
+    private static Node? s_Moved;
+    private static Vector3 s_Applied;
 
     public static bool IsShaking => SegmentAt(s_ElapsedMs) is { } segment && segment % 2 == 1;
 
@@ -53,10 +59,37 @@ public static class ViewShake
         }
     }
 
+    /// <summary>Pushes the camera sideways and up by the current offset, for the frame about to be drawn.</summary>
+    public static void ApplyTo(Node? camera)
+    {
+        Restore();
+        if (camera == null || camera.IsDestroyed || !IsShaking)
+        {
+            return;
+        }
+        var offset = Offset * WorldUnitsPerPixel;
+        s_Applied = (camera.Right * offset.X) + (camera.Up * offset.Y);
+        camera.Position += s_Applied;
+        s_Moved = camera;
+    }
+
+    /// <summary>Puts the camera back where the game left it.</summary>
+    public static void Restore()
+    {
+        if (s_Moved is { IsDestroyed: false } moved)
+        {
+            moved.Position -= s_Applied;
+        }
+        s_Moved = null;
+        s_Applied = Vector3.Zero;
+    }
+
     public static void Reset()
     {
         s_Pattern = [];
         s_ElapsedMs = 0;
+        s_Moved = null;
+        s_Applied = Vector3.Zero;
     }
 
     private static long Total()

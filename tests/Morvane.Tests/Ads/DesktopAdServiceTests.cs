@@ -97,4 +97,30 @@ public sealed class DesktopAdServiceTests : BridgeReset
         Assert.Throws<JavaException>(() => m_Bridge.Call("SetAdId", AdTypes.SpeedUp));
         Assert.Throws<JavaException>(() => new JavaObject("com.example.Missing"));
     }
+
+    [Fact]
+    public void The_overlay_shows_the_countdown_and_its_close_button_ends_the_video_without_a_reward()
+    {
+        var overlay = DesktopAdOverlay.EnsureInScene();
+        Assert.Same(overlay, DesktopAdOverlay.EnsureInScene());
+        Assert.False(overlay.Video!.Node.ActiveSelf);
+
+        m_Bridge.Call("SetAdId", 3);
+        m_Bridge.Call("ShowRewardVideoAd", "945610391");
+        m_Bridge.Call("ShowBanner", "945610388", 800, 80);
+        overlay.Refresh();
+        Assert.True(overlay.Video.Node.ActiveSelf);
+        Assert.Equal("5 秒", overlay.CountdownText);
+        Assert.True(overlay.Banner!.Node.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(800, 80), overlay.Banner.SizeDelta);
+
+        DesktopStandIns.Advance(2.2f);
+        overlay.Refresh();
+        Assert.Equal("3 秒", overlay.CountdownText);
+        overlay.CloseButton!.Press();
+        DesktopStandIns.Advance(10f);
+        overlay.Refresh();
+        Assert.False(overlay.Video.Node.ActiveSelf);
+        Assert.Equal(["AdCallBack.PullRewardAdSuccess"], TakeMessages());
+    }
 }

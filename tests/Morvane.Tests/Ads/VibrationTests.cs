@@ -26,7 +26,13 @@ public class VibrationTests : BridgeReset
     {
         VibrateManger.Instance.PlayOnShot(40);
         Assert.True(ViewShake.IsShaking);
-        DesktopStandIns.Advance(0.039f);
+        var camera = new Morvane.Engine.Scene.Node("Camera") { LocalPosition = new System.Numerics.Vector3(1, 2, 3) };
+        DesktopStandIns.Advance(0.01f);
+        ViewShake.ApplyTo(camera);
+        Assert.NotEqual(new System.Numerics.Vector3(1, 2, 3), camera.Position);
+        ViewShake.Restore();
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), camera.Position);
+        DesktopStandIns.Advance(0.029f);
         Assert.True(ViewShake.IsShaking);
         Assert.NotEqual(System.Numerics.Vector2.Zero, ViewShake.Offset);
         DesktopStandIns.Advance(0.002f);
