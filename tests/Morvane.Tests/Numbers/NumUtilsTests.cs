@@ -30,6 +30,9 @@ public class NumUtilsTests
         { [0, 0, 0, 0, 0, 1], "1aa" },
         { [.. Enumerable.Repeat(0f, 55), 400, 7], "7.4ZZ" },
         { [], "0" },
+        // An overgrown top group keeps seven significant digits, written out in full.
+        { [.. Enumerable.Repeat(0f, 56), 123456.7f], "123456.7ZZ" },
+        { [.. Enumerable.Repeat(0f, 56), 12345678f], "12345680ZZ" },
     };
 
     [Theory]
@@ -50,6 +53,7 @@ public class NumUtilsTests
         { [7, 2.375f], "[{tK,2.38},{0,7}]" },
         { [7, 1.2f, 3], "[{tM,3},{tK,1.2},{0,7}]" },
         { [0, 0, 0, 0, 0, 1], "[{taa,1},{tT,0},{tB,0},{tM,0},{tK,0},{0,0}]" },
+        { [1e20f], "[{0,100000002004087734272}]" },
     };
 
     [Theory]
