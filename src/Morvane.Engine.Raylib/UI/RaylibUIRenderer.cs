@@ -14,7 +14,8 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
     private const int Quads = 0x0007;
     private readonly List<Rect> m_Scissors = [];
     private readonly List<bool> m_MaskKinds = [];
-    private readonly List<(UIVertex[] Shape, int[] Indices, bool Inverted)> m_Masks = [];
+    private readonly List<(uint Texture, UIVertex[] Shape, int[] Indices, bool Inverted)> m_Masks = [];
+    private Shader? m_Cutout;
 
     public Vector2 ScreenSize => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
@@ -83,12 +84,12 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    public void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted)
+    public void PushMask(uint texture, ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted)
     {
         // Rectangular masks (scroll views, panels) clip with the scissor; the stencil is for inverted shapes.
         if (inverted && UseStencil && m_Masks.Count < 7 && m_Scissors.Count == 0)
         {
-            m_Masks.Add((shape.ToArray(), indices.ToArray(), inverted));
+            m_Masks.Add((texture, shape.ToArray(), indices.ToArray(), inverted));
             m_MaskKinds.Add(true);
             ApplyStencil();
             return;
@@ -175,9 +176,12 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         GlStencil.Enable();
         GlStencil.Clear();
         Rlgl.ColorMask(false, false, false, false);
+        // Transparent texels must not count as the shape: a shader that discards them writes the stencil.
+        m_Cutout ??= Raylib_cs.Raylib.LoadShaderFromMemory(null, CutoutShader);
+        Raylib_cs.Raylib.BeginShaderMode(m_Cutout.Value);
         for (var i = 0; i < m_Masks.Count; i++)
         {
-            var (shape, idx, inverted) = m_Masks[i];
+            var (texture, shape, idx, inverted) = m_Masks[i];
             var bit = 1u << i;
             if (inverted)
             {
@@ -191,13 +195,29 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
             {
                 GlStencil.Write(bit, bit);
             }
-            DrawTriangles(0, shape, idx);
+            DrawTriangles(texture, shape, idx);
             Rlgl.DrawRenderBatchActive();
         }
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
         var all = (1u << m_Masks.Count) - 1;
         GlStencil.Test(all);
     }
+
+    private const string CutoutShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < 0.5) discard;
+            finalColor = c;
+        }
+        """;
 
     private void DrawFullScreen()
     {

@@ -230,7 +230,7 @@ public static class Gui
     {
         s_Clip = s_Clip.Intersect(screen);
         UIVertex[] quad = [Corner(screen.X, screen.Y), Corner(screen.X, screen.YMax), Corner(screen.XMax, screen.YMax), Corner(screen.XMax, screen.Y)];
-        s_Renderer.PushMask(quad, s_QuadIndices, s_Clip, inverted: false);
+        s_Renderer.PushMask(0, quad, s_QuadIndices, s_Clip, inverted: false);
     }
 
     private static UIVertex Corner(float x, float y) => new(new Vector2(x, y), Vector2.Zero, Color.White);

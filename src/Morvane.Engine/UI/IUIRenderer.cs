@@ -17,9 +17,10 @@ public interface IUIRenderer
 
     /// <summary>
     /// From now on, draws only inside the shape (or only outside it when <paramref name="inverted"/>),
-    /// within any mask already pushed. <paramref name="bounds"/> is the shape's screen bounding box.
+    /// within any mask already pushed. Transparent texels of <paramref name="texture"/> are outside
+    /// the shape (a round sprite masks a circle); <paramref name="bounds"/> is the shape's screen bounding box.
     /// </summary>
-    void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted);
+    void PushMask(uint texture, ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted);
 
     void PopMask();
 

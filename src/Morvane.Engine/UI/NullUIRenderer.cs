@@ -31,7 +31,7 @@ public sealed class NullUIRenderer : IUIRenderer
         Triangles += indices.Length / 3;
     }
 
-    public void PushMask(ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted) => MaskDepth++;
+    public void PushMask(uint texture, ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted) => MaskDepth++;
 
     public void PopMask() => MaskDepth--;
 

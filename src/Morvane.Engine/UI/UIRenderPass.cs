@@ -109,8 +109,13 @@ internal sealed class UIRenderPass
         var s = canvas.ScaleFactor;
         var shape = new List<UIVertex>();
         var indices = new List<int>();
+        uint texture = 0;
         foreach (var mesh in meshes)
         {
+            if (texture == 0 && mesh.Vertices.Length > 0)
+            {
+                texture = mesh.Texture != null ? renderer.Upload(mesh.Texture) : mesh.TextureHandle;
+            }
             var offset = shape.Count;
             foreach (var v in mesh.Vertices)
             {
@@ -140,6 +145,6 @@ internal sealed class UIRenderPass
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        renderer.PushMask(shape.ToArray(), indices.ToArray(), Rect.MinMax(min.X, min.Y, max.X, max.Y), mask.Inverted);
+        renderer.PushMask(texture, shape.ToArray(), indices.ToArray(), Rect.MinMax(min.X, min.Y, max.X, max.Y), mask.Inverted);
     }
 }

@@ -8,7 +8,7 @@ namespace Morvane.Game.UI.Gallery;
 /// <summary>The immediate-mode GUI of the developer console, as the gallery shows it: a draggable window with every control.</summary>
 internal sealed class GalleryConsole : GuiBehaviour
 {
-    private Rect m_Window = new(300, 430, 290, 250);
+    private Rect m_Window = new(330, 775, 300, 250);
     private bool m_Info = true;
     private bool m_Warning = true;
     private Vector2 m_Scroll;

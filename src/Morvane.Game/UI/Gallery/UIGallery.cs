@@ -110,6 +110,11 @@ public static class UIGallery
         Label(card.Node, "FadedCaption", "40% group", 24, Palette.Text, new Vector2(1, 0.5f), new Vector2(-165, -62), new Vector2(160, 36));
         var star = Image(card.Node, "Star", "UI/Star", new Vector2(1, 0.5f), new Vector2(-40, 20), new Vector2(100, 100));
         star.Node.LocalEulerAngles = new Vector3(0, 0, 15);
+        // An inverted mask: the veil shows everywhere except inside the circle, as the tutorial's highlight does.
+        var spot = Image(card.Node, "Spot", "UI/Circle", new Vector2(1, 0.5f), new Vector2(-40, 20), new Vector2(96, 96));
+        spot.Node.AddComponent<Mask>().Inverted = true;
+        var veil = Image(spot.Node, "Veil", "UI/White", Centre, Vector2.Zero, new Vector2(150, 150), new Color(0.1f, 0.08f, 0.15f, 0.55f), ImageType.Sliced);
+        _ = veil;
         Label(card.Node, "StarCaption", "rotated", 24, Palette.Text, new Vector2(1, 0.5f), new Vector2(-10, -62), new Vector2(160, 36));
         _ = animator;
     }
