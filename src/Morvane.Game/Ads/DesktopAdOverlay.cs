@@ -23,6 +23,7 @@ public sealed class DesktopAdOverlay : Component
     private static readonly Color s_Text = Color.FromHex("#3A2E2A");
     private static readonly Color s_Green = Color.FromHex("#6BCB77");
     private static readonly Color s_Sky = Color.FromHex("#8FD3FF");
+    private static readonly Color s_BarBack = Color.FromHex("#D9D2CC");
 
     private RectTransform? m_Video;
     private Text? m_Title;
@@ -94,9 +95,7 @@ public sealed class DesktopAdOverlay : Component
     private void Build()
     {
         m_Video = Stretch(RectTransform.Create("Video", Node));
-        var veil = m_Video.Node.AddComponent<Image>();
-        veil.Sprite = GameSprites.Get("UI/White");
-        veil.Color = s_Veil;
+        Plain(m_Video.Node, s_Veil);
 
         var panel = RectTransform.Create("Panel", m_Video.Node);
         panel.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(860, 560));
@@ -116,17 +115,13 @@ public sealed class DesktopAdOverlay : Component
 
         var bar = RectTransform.Create("Bar", panel.Node);
         bar.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -215), new Vector2(700, 28));
-        var barBack = bar.Node.AddComponent<Image>();
-        barBack.Sprite = GameSprites.Get("UI/BarBack");
-        barBack.Type = ImageType.Sliced;
+        Plain(bar.Node, s_BarBack);
         var fill = RectTransform.Create("Fill", bar.Node);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0f, 1f);
         fill.SizeDelta = Vector2.Zero;
         fill.Pivot = new Vector2(0f, 0.5f);
-        m_Progress = fill.Node.AddComponent<Image>();
-        m_Progress.Sprite = GameSprites.Get("UI/White");
-        m_Progress.Color = s_Green;
+        m_Progress = Plain(fill.Node, s_Green);
 
         var close = RectTransform.Create("Close", m_Video.Node);
         close.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40, -60), new Vector2(120, 120));
@@ -137,12 +132,20 @@ public sealed class DesktopAdOverlay : Component
 
         m_Banner = RectTransform.Create("Banner", Node);
         m_Banner.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(800, 80));
-        var bannerImage = m_Banner.Node.AddComponent<Image>();
-        bannerImage.Sprite = GameSprites.Get("UI/White");
-        bannerImage.Color = s_Sky;
+        Plain(m_Banner.Node, s_Sky);
         var bannerText = Label("Text", m_Banner.Node, Vector2.Zero, 36, s_Text);
         bannerText.Value = "广告 · 休闲建造小游戏";
         Stretch(bannerText.RectTransform);
+    }
+
+    // The plain sprite is sliced so its soft rim stays a few pixels wide however large the rectangle.
+    private static Image Plain(Node node, Color color)
+    {
+        var image = node.AddComponent<Image>();
+        image.Sprite = GameSprites.Get("UI/White");
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return image;
     }
 
     private static RectTransform Stretch(RectTransform rect)
