@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
 using Raylib_cs;
 using EngineColor = Morvane.Engine.Color;
 using EngineMaterial = Morvane.Engine.Rendering.Material;
@@ -10,8 +12,9 @@ using EngineMesh = Morvane.Engine.Rendering.Mesh;
 namespace Morvane.Bench.Rendering;
 
 /// <summary>
-/// One frame of a fully built 5,000-brick building at 720 × 1280 (run under xvfb-run): our renderer
-/// beside a plain Raylib program that draws the same boxes with one DrawMeshInstanced.
+/// One frame of a fully built 5,000-brick building at 720 × 1280 (run under xvfb-run): the engine's
+/// render system over a node tree (camera, light, 25 groups of 200 bricks) beside a plain Raylib
+/// program that draws the same boxes with one DrawMeshInstanced.
 /// </summary>
 [MemoryDiagnoser]
 public class BuildingDrawBenchmarks
@@ -46,10 +49,8 @@ public class BuildingDrawBenchmarks
         """;
 
     private RaylibRenderer? m_Renderer;
-    private EngineMesh[] m_Combined = [];
-    private EngineMaterial m_CombinedMaterial = null!;
-    private EngineMesh m_Brick = null!;
-    private EngineMaterial m_Clay = null!;
+    private readonly List<Node> m_Groups = [];
+    private readonly List<Node> m_Merged = [];
     private Matrix4x4[] m_Worlds = [];
     private Matrix4x4[] m_RaylibWorlds = [];
     private Raylib_cs.Mesh m_RefCube;
@@ -62,16 +63,11 @@ public class BuildingDrawBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "bench");
         Raylib.SetTargetFPS(0);
-        m_Renderer = new RaylibRenderer();
+        Screen.SetResolution(Width, Height, false);
+        m_Renderer = RaylibRenderer.Install();
         var tower = BrickTower.Build();
-        m_Brick = MeshShapes.Box(BrickTower.BrickSize, "Brick");
-        m_Clay = EngineMaterial.Brick("Clay", EngineColor.FromHex("#C8553D"));
         m_Worlds = tower.Select(t => t.World).ToArray();
-        m_Combined = tower.GroupBy(t => t.Group)
-            .SelectMany(g => MeshCombiner.Combine(g.Select(t => new MeshPart(m_Brick, t.World, m_Clay.Color)), $"Group{g.Key}"))
-            .ToArray();
-        m_CombinedMaterial = new EngineMaterial("Combined", EngineColor.White) { EdgeShade = m_Clay.EdgeShade };
-
+        BuildScene(tower);
         m_RefCube = Raylib.GenMeshCube(BrickTower.BrickSize.X, BrickTower.BrickSize.Y, BrickTower.BrickSize.Z);
         var shader = Raylib.LoadShaderFromMemory(ReferenceVertex, ReferenceFragment);
         unsafe
@@ -110,40 +106,58 @@ public class BuildingDrawBenchmarks
         Raylib.EndDrawing();
     }
 
-    [Benchmark(Description = "Morvane, finished groups as combined meshes")]
+    [Benchmark(Description = "Morvane render system, finished groups merged")]
     public void OurCombinedBuilding()
     {
+        Show(merged: true);
         Raylib.BeginDrawing();
-        m_Renderer!.BeginScene(View());
-        foreach (var mesh in m_Combined)
-        {
-            m_Renderer.DrawMesh(mesh, m_CombinedMaterial, Matrix4x4.Identity);
-        }
-        m_Renderer.EndScene();
+        RenderSystem.Draw();
         Raylib.EndDrawing();
     }
 
-    [Benchmark(Description = "Morvane, every brick instanced")]
+    [Benchmark(Description = "Morvane render system, every brick its own node")]
     public void OurInstancedBricks()
     {
+        Show(merged: false);
         Raylib.BeginDrawing();
-        m_Renderer!.BeginScene(View());
-        m_Renderer.DrawMeshInstanced(m_Brick, m_Clay, m_Worlds);
-        m_Renderer.EndScene();
+        RenderSystem.Draw();
         Raylib.EndDrawing();
     }
 
-    private static SceneView View()
+    private void BuildScene((Matrix4x4 World, int Group)[] tower)
     {
-        var eye = BrickTower.Eye;
-        var forward = Vector3.Normalize(BrickTower.Target - eye);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var view = CameraMath.View(eye, right, up, forward);
-        var projection = CameraMath.Perspective(45, Width / (float)Height, 0.1f, 500);
-        return new SceneView(view, projection, eye, CameraClear.Sky, EngineColor.Black,
-            RenderSettings.SkyTop, RenderSettings.SkyHorizon, CameraMath.HorizonScreenY(eye, forward, view * projection, new Vector2(Width, Height)),
-            RenderSettings.SunDirection, RenderSettings.SunColor, RenderSettings.AmbientSky, RenderSettings.AmbientGround,
-            RenderSettings.HazeDistance, 0);
+        var camera = new Node("Main Camera") { Tag = Camera.MainCameraTag, Position = BrickTower.Eye };
+        camera.LookAt(BrickTower.Target);
+        camera.AddComponent<Camera>();
+        new Node("Sun") { LocalEulerAngles = new Vector3(50, 30, 0) }.AddComponent<Light>();
+        var brick = MeshShapes.Box(BrickTower.BrickSize, "Brick");
+        var clay = EngineMaterial.Brick("Clay", EngineColor.FromHex("#C8553D"));
+        var building = new Node("Building");
+        var bricks = new Node("Bricks", building);
+        var combine = new Node("Combine", building);
+        foreach (var group in tower.GroupBy(t => t.Group))
+        {
+            var g = new Node($"Group{group.Key}", bricks);
+            foreach (var (world, _) in group)
+            {
+                Matrix4x4.Decompose(world, out _, out var rotation, out var position);
+                var node = new Node("Brick", g) { LocalPosition = position, LocalRotation = rotation };
+                var renderer = node.AddComponent<MeshRenderer>();
+                renderer.Mesh = brick;
+                renderer.Material = clay;
+            }
+            m_Groups.Add(g);
+            m_Merged.Add(MeshCombiner.CombineInto(g, combine, g.Name));
+        }
+    }
+
+    /// <summary>Finished groups show their merged mesh and hide their bricks, as the building's controller swaps them.</summary>
+    private void Show(bool merged)
+    {
+        for (var i = 0; i < m_Groups.Count; i++)
+        {
+            m_Groups[i].SetActive(!merged);
+            m_Merged[i].SetActive(merged);
+        }
     }
 }

@@ -199,18 +199,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         m_Disposed = true;
+        // After the window closed, the GL objects went with its context; only forget them.
+        var live = Raylib_cs.Raylib.IsWindowReady();
         foreach (var upload in m_Uploads)
         {
-            Raylib_cs.Raylib.UnloadMesh(upload.Mesh);
+            if (live)
+            {
+                Raylib_cs.Raylib.UnloadMesh(upload.Mesh);
+            }
             if (upload.Owner.TryGetTarget(out var mesh))
             {
                 mesh.BackendData = null;
             }
         }
         m_Uploads.Clear();
-        Raylib_cs.Raylib.UnloadTexture(m_Particle);
-        m_Plain.Dispose();
-        m_Instanced.Dispose();
+        if (live)
+        {
+            Raylib_cs.Raylib.UnloadTexture(m_Particle);
+            m_Plain.Dispose();
+            m_Instanced.Dispose();
+        }
     }
 
     private static void Corner(Vector3 p, float u, float v)
