@@ -5,7 +5,7 @@ namespace Morvane.Engine.Raylib.Rendering;
 /// ground below), a gloss highlight and a moving shimmer for gold, and a light haze into the
 /// horizon colour far away. Light is worked out per vertex (the scene is flat-faced and low-poly,
 /// and software GL pays for every fragment instruction); the fragment stage only darkens the
-/// face edges of bricks and adds the haze.
+/// face edges of bricks and adds the haze by depth.
 /// </summary>
 internal static class LightingShaders
 {
@@ -21,7 +21,8 @@ internal static class LightingShaders
         uniform float time;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragFromEye;
+        out float fragDepth;
+        uniform vec3 viewForward;
         void shade(vec3 position, vec3 normal, vec4 color)
         {
             vec4 base = colDiffuse * color;
@@ -48,8 +49,8 @@ internal static class LightingShaders
                 lit += vec3(1.0, 0.93, 0.7) * pow(max(wave, 0.0), 6.0) * 0.45 * matParams.z;
             }
             fragColor = vec4(lit, base.a);
-            // Haze is worked out per fragment: a large ground quad has only far corners.
-            fragFromEye = position - viewPosition;
+            // Depth along the view is affine in position, so it interpolates exactly over a large ground quad.
+            fragDepth = dot(position - viewPosition, viewForward);
         }
         """;
 
@@ -95,7 +96,7 @@ internal static class LightingShaders
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragFromEye;
+        in float fragDepth;
         uniform vec4 matParams;
         uniform vec3 hazeColor;
         uniform float hazeDistance;
@@ -112,7 +113,7 @@ internal static class LightingShaders
             }
             if (hazeDistance > 0.0)
             {
-                float far = min(length(fragFromEye) / hazeDistance, 1.0);
+                float far = min(fragDepth / hazeDistance, 1.0);
                 color = mix(color, hazeColor, far * far * 0.7);
             }
             finalColor = vec4(color, fragColor.a);

@@ -63,7 +63,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 var horizon = (int)Math.Clamp(view.HorizonScreenY, 0, size.Y);
                 if (horizon > 0)
                 {
+                    // The sky is opaque; unblended it costs software GL no framebuffer reads.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
                     Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, (int)size.X, horizon, ToRl(view.SkyTop), ToRl(view.SkyHorizon));
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                 }
                 break;
             case CameraClear.SolidColor:
@@ -273,6 +278,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         private readonly int m_AmbientSky;
         private readonly int m_AmbientGround;
         private readonly int m_ViewPosition;
+        private readonly int m_ViewForward;
         private readonly int m_HazeColor;
         private readonly int m_HazeDistance;
         private readonly int m_Time;
@@ -296,6 +302,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_AmbientSky = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "ambientSky");
             m_AmbientGround = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "ambientGround");
             m_ViewPosition = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "viewPosition");
+            m_ViewForward = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "viewForward");
             m_HazeColor = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "hazeColor");
             m_HazeDistance = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "hazeDistance");
             m_Time = Raylib_cs.Raylib.GetShaderLocation(m_Shader, "time");
@@ -311,6 +318,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             SetVec3(m_AmbientSky, Rgb(view.AmbientSky));
             SetVec3(m_AmbientGround, Rgb(view.AmbientGround));
             SetVec3(m_ViewPosition, view.CameraPosition);
+            // The view matrix's third column is minus the forward axis.
+            SetVec3(m_ViewForward, -new Vector3(view.View.M13, view.View.M23, view.View.M33));
             SetVec3(m_HazeColor, Rgb(view.SkyHorizon));
             Raylib_cs.Raylib.SetShaderValue(m_Shader, m_HazeDistance, view.HazeDistance, ShaderUniformDataType.Float);
             Raylib_cs.Raylib.SetShaderValue(m_Shader, m_Time, view.Time, ShaderUniformDataType.Float);

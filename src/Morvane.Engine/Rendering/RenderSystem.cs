@@ -22,6 +22,7 @@ public static class RenderSystem
     private static readonly List<BatchKey> s_Order = [];
     private static readonly List<Billboard> s_Quads = [];
     private static readonly List<Camera> s_Sorted = [];
+    private static readonly List<float> s_Distances = [];
 
     static RenderSystem() => EngineResets.Add(Reset);
 
@@ -141,6 +142,16 @@ public static class RenderSystem
             }
             list.Add(r.Node.LocalToWorldMatrix);
         }
+        // Near things first, so that the depth test spares the pixels they hide (software GL shades every one it keeps).
+        var eye = node.Position;
+        s_Distances.Clear();
+        foreach (var key in s_Order)
+        {
+            var list = s_Batches[key];
+            var centre = key.Mesh.Bounds.Center;
+            s_Distances.Add(list.Count == 1 ? Vector3.DistanceSquared(Vector3.Transform(centre, list[0]), eye) : float.MaxValue);
+        }
+        SortByDistance();
         foreach (var key in s_Order)
         {
             var list = s_Batches[key];
@@ -177,6 +188,25 @@ public static class RenderSystem
             renderer.DrawBillboards(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Quads));
         }
         renderer.EndScene();
+    }
+
+    private static void SortByDistance()
+    {
+        // Insertion sort keeps equal distances (the instanced batches) in their first-seen order.
+        for (var i = 1; i < s_Order.Count; i++)
+        {
+            var key = s_Order[i];
+            var d = s_Distances[i];
+            var j = i - 1;
+            while (j >= 0 && s_Distances[j] > d)
+            {
+                s_Order[j + 1] = s_Order[j];
+                s_Distances[j + 1] = s_Distances[j];
+                j--;
+            }
+            s_Order[j + 1] = key;
+            s_Distances[j + 1] = d;
+        }
     }
 
     private static void AddTo<T>(Registry<T> registry, T item)
