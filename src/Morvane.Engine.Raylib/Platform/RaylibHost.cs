@@ -60,7 +60,7 @@ public sealed class RaylibHost(HostOptions options)
 
         RaylibBackend.Install();
         Loop.Reset();
-        Loop.OnError = Options.LogFrameErrors ? Log.Exception : null;
+        Loop.OnError = Options.LogFrameErrors ? new FrameErrorReporter().Report : null;
         Loop.BeginDraw = BeginDraw;
         Loop.EndDraw = EndDraw;
 

@@ -31,7 +31,7 @@ public sealed class HeadlessHost(HostOptions options)
         EngineStart.Prepare(Options, headless: true);
         Screen.Backend = new HeadlessScreen();
         Loop.Reset();
-        Loop.OnError = Options.LogFrameErrors ? Log.Exception : null;
+        Loop.OnError = Options.LogFrameErrors ? new FrameErrorReporter().Report : null;
         IsStarted = true;
         boot?.Invoke();
     }

@@ -1,3 +1,4 @@
+using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
 
@@ -95,5 +96,38 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(["bad hook", "bad draw"], errors.Select(e => e.Message));
         Assert.Equal(1, after);
         Assert.Equal(1, ended); // the drawing frame is closed even though a drawing hook failed
+    }
+
+    [Fact]
+    public void A_fault_repeating_every_frame_is_logged_a_few_times_only()
+    {
+        var echo = Log.EchoToStderr;
+        Log.EchoToStderr = false;
+        Log.Clear();
+        try
+        {
+            FrameHooks.Set(FramePhase.Late, "bad", _ => throw new InvalidOperationException("again"));
+            FrameHooks.Set(FramePhase.Game, "other", _ =>
+            {
+                if (GameTime.FrameCount == 5)
+                {
+                    throw new ArgumentException("once");
+                }
+            });
+            var loop = new FrameLoop { OnError = new FrameErrorReporter().Report };
+            for (var i = 0; i < 50; i++)
+            {
+                loop.Frame(0.025f);
+            }
+            var entries = Log.Snapshot();
+            Assert.Equal(FrameErrorReporter.CopiesLogged, entries.Count(e => e.Message.Contains("again", StringComparison.Ordinal) && e.Level == LogLevel.Error));
+            Assert.Single(entries, e => e.Level == LogLevel.Warning);
+            Assert.Single(entries, e => e.Message.Contains("once", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Clear();
+            Log.EchoToStderr = echo;
+        }
     }
 }
