@@ -1,6 +1,8 @@
 using System.Globalization;
-using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
+using Morvane.Game.Ads;
+using Morvane.Game.Config;
+using Morvane.Game.Data;
 
 namespace Morvane.Game.Core;
 
@@ -18,6 +20,7 @@ public sealed class GameEntry
 
     private const string HookName = "GameEntry";
 
+    private UserTool? m_userTool;
     private float timer;
 
     private GameEntry()
@@ -30,9 +33,6 @@ public sealed class GameEntry
     /// <summary>Seconds gathered towards the next background second.</summary>
     internal float Timer => timer;
 
-    /// <summary>Seen by tests: a background second was counted.</summary>
-    internal event Action? BackgroundSecondCounted;
-
     /// <summary>The UTC clock of the logout step; tests set a fixed moment.</summary>
     internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
@@ -41,10 +41,11 @@ public sealed class GameEntry
     {
         var entry = new GameEntry();
         Current = entry;
+        // Before anything is loaded, so that a start-up that fails half way still closes the save it opened.
+        Application.Quitting += entry.OnApplicationQuit;
         entry.Awake();
         FrameHooks.Set(FramePhase.Game, HookName, entry.FrameStep);
         FrameHooks.Set(FramePhase.FixedStep, HookName, entry.FixedStep);
-        Application.Quitting += entry.OnApplicationQuit;
         entry.Start();
         return entry;
     }
@@ -71,10 +72,20 @@ public sealed class GameEntry
 
     private void Start() => GameStateManager.Instance.ChangeGameStateTo(GameStateType.GS_Loading);
 
-    // The order of these steps matters: the settings come from the save data, which needs the tables.
-    private static void SetGame()
+    // The order of these steps matters: the save data needs the tables, the settings come from the save data,
+    // and the language is stored before its table is loaded.
+    private void SetGame()
     {
-        Ads.AdManager.Instance.Init();
+        ConfigModel.Init();
+        ToolConfigModel.Init();
+        AdManager.Instance.Init();
+        var setting = GameData.Instance.UserGameSetting;
+        if (setting.Language == null)
+        {
+            setting.ChangeLanguage("Chinese");
+        }
+        VibrateManger.Instance.PlayVibrate = setting.Vibrate;
+        m_userTool = GameData.Instance.UserToolData;
     }
 
     private void FrameStep(float delta)
@@ -90,11 +101,21 @@ public sealed class GameEntry
         {
             // The part over one second is dropped, not carried.
             timer = 0f;
-            BackgroundSecondCounted?.Invoke();
+            m_userTool?.UpdateTimer_Bg(m_userTool.Timer_BackgroundRun + 1);
         }
     }
 
     private void FixedStep(float fixedDelta) => GameStateManager.Instance.MFixedUpdate(fixedDelta);
 
-    private void OnApplicationQuit() => Log.Info("Logout at " + LogoutTime(UtcNow()));
+    private void OnApplicationQuit()
+    {
+        if (!Singleton<GameData>.HasInstance)
+        {
+            return;
+        }
+        // Null when the save failed to load; there is no record to stamp then.
+        GameData.Instance.MainUserData?.Logout(LogoutTime(UtcNow()));
+        // Closing the save lets the save thread write what is queued, the logout included.
+        GameData.Instance.OnApplicationQuit();
+    }
 }

@@ -4,26 +4,28 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.Core;
 
+using Morvane.Tests.Data;
+
 namespace Morvane.Tests.Core;
 
 public sealed class AppRunTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "morvane-app-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFixture m_Save;
 
     public AppRunTests()
     {
         CoreReset.All();
         SceneManager.Reset();
+        m_Save = new GameDataFixture();
     }
+
+    private string DataDir => m_Save.Dir.Path;
 
     public void Dispose()
     {
         CoreReset.All();
         SceneManager.Reset();
-        if (Directory.Exists(m_Dir))
-        {
-            Directory.Delete(m_Dir, recursive: true);
-        }
+        m_Save.Dispose();
     }
 
     [Fact]
@@ -40,13 +42,13 @@ public sealed class AppRunTests : IDisposable
             }
         });
 
-        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 60, DataDirectory = m_Dir, Seed = 5 }));
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 60, DataDirectory = DataDir, Seed = 5 }));
 
         Assert.Equal(2400, GameTime.FrameCount);
         Assert.Equal(60.0, GameTime.TimeAsDouble, 3);
         Assert.Equal([GameStateType.GS_Loading], states);
         Assert.Equal(1, quits);
         Assert.True(Application.HasQuit);
-        Assert.True(Directory.Exists(m_Dir));
+        Assert.True(Directory.Exists(DataDir));
     }
 }

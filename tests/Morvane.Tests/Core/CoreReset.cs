@@ -1,6 +1,7 @@
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Tests.Core;
 
@@ -15,5 +16,10 @@ internal static class CoreReset
         Screen.Reset();
         EventCenter.ResetForTests();
         Singleton<GameStateManager>.ResetForTests();
+        if (Singleton<GameData>.HasInstance)
+        {
+            GameData.Instance.OnApplicationQuit();
+            Singleton<GameData>.ResetForTests();
+        }
     }
 }

@@ -2,6 +2,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Core;
+using Morvane.Tests.Data;
 using Raylib_cs;
 
 namespace Morvane.Tests.Core;
@@ -9,22 +10,22 @@ namespace Morvane.Tests.Core;
 /// <summary>Opens the real window (under Xvfb in CI) and looks at what it drew.</summary>
 public sealed class DesktopWindowTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "morvane-window-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFixture m_Save;
 
     public DesktopWindowTests()
     {
         CoreReset.All();
         SceneManager.Reset();
+        m_Save = new GameDataFixture();
     }
+
+    private string DataDir => m_Save.Dir.Path;
 
     public void Dispose()
     {
         CoreReset.All();
         SceneManager.Reset();
-        if (Directory.Exists(m_Dir))
-        {
-            Directory.Delete(m_Dir, recursive: true);
-        }
+        m_Save.Dispose();
     }
 
     [Fact]
@@ -36,7 +37,7 @@ public sealed class DesktopWindowTests : IDisposable
         }
         var shot = Path.Combine(Artifacts.Directory, "core-window.png");
         File.Delete(shot);
-        var host = new RaylibHost(new HostOptions { DataDirectory = m_Dir, Seed = 1 });
+        var host = new RaylibHost(new HostOptions { DataDirectory = DataDir, Seed = 1 });
         var quits = 0;
         int nativeHeight, width, height, frames;
         try

@@ -2,34 +2,36 @@ using System.Globalization;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
+using Morvane.Tests.Data;
 
 namespace Morvane.Tests.Core;
 
 public sealed class GameEntryTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "morvane-entry-" + Guid.NewGuid().ToString("N"));
+    private readonly GameDataFixture m_Save;
     private readonly HeadlessHost m_Host;
 
     public GameEntryTests()
     {
         CoreReset.All();
-        m_Host = new HeadlessHost(new HostOptions { DataDirectory = m_Dir, Seed = 1 });
+        m_Save = new GameDataFixture();
+        m_Host = new HeadlessHost(new HostOptions { DataDirectory = m_Save.Dir.Path, Seed = 1 });
     }
 
     public void Dispose()
     {
+        GameEntry.UtcNow = () => DateTime.UtcNow;
         CoreReset.All();
-        if (Directory.Exists(m_Dir))
-        {
-            Directory.Delete(m_Dir, recursive: true);
-        }
+        m_Save.Dispose();
     }
 
     [Fact]
-    public void Start_sizes_the_window_and_enters_loading_before_the_first_frame()
+    public void Start_sizes_the_window_loads_the_save_and_enters_loading_before_the_first_frame()
     {
         m_Host.Start(() => GameEntry.Create());
         Assert.Equal(0, GameTime.FrameCount);
+        Assert.True(Singleton<GameData>.HasInstance);
         Assert.Equal(GameStateType.GS_Loading, GameStateManager.Instance.GetCurStateType());
         // 80 % of the 1080-pixel fallback monitor, 9:16.
         Assert.Equal((486, 864), (Screen.Width, Screen.Height));
@@ -51,31 +53,55 @@ public sealed class GameEntryTests : IDisposable
     [Fact]
     public void The_background_timer_drops_the_remainder_and_pauses_in_the_forge()
     {
-        m_Host.Start();
-        var entry = GameEntry.Create();
-        var seconds = 0;
-        entry.BackgroundSecondCounted += () => seconds++;
+        m_Host.Start(() => GameEntry.Create());
+        var entry = GameEntry.Current!;
+        int Seconds() => GameData.Instance.UserToolData.Timer_BackgroundRun;
+        var start = Seconds();
 
         // One frame of 1.5 s: the timer passes one second, counts once and restarts at 0.
         m_Host.Loop.Frame(1.5f);
-        Assert.Equal(1, seconds);
+        Assert.Equal(start + 1, Seconds());
         Assert.Equal(0f, entry.Timer);
 
         // Exactly one second is not yet more than one second.
         m_Host.RunFrames(40);
-        Assert.Equal(1, seconds);
+        Assert.Equal(start + 1, Seconds());
         m_Host.RunFrames(1);
-        Assert.Equal(2, seconds);
+        Assert.Equal(start + 2, Seconds());
 
         m_Host.Loop.Frame(0.6f);
         GameStateManager.Instance.ChangeGameStateTo(GameStateType.GS_ToolBuild);
         m_Host.Loop.Frame(5f);
-        Assert.Equal(2, seconds);
+        Assert.Equal(start + 2, Seconds());
         Assert.Equal(0.6f, entry.Timer, 5);
 
         EventCenter.Broadcast(EGameEvent.toolBuild_Finish);
         m_Host.Loop.Frame(0.3f); // this frame leaves the forge, so it counts again
         Assert.Equal(0.9f, entry.Timer, 5);
+
+        // The count is in the save.
+        m_Host.Quit();
+        Assert.Equal(start + 2, m_Save.Restart().UserToolData.Timer_BackgroundRun);
+    }
+
+    [Fact]
+    public void Quitting_stores_the_logout_stamp_and_a_missing_language_becomes_chinese()
+    {
+        var setting = m_Save.Start().UserGameSetting;
+        setting.Language = null;
+        GameData.Instance.DBUpdateData(setting);
+        m_Save.Quit();
+
+        GameEntry.UtcNow = () => new DateTime(1970, 1, 1, 0, 1, 0, DateTimeKind.Utc);
+        m_Host.Start(() => GameEntry.Create());
+        Assert.Equal("Chinese", GameData.Instance.UserGameSetting.Language);
+        m_Host.RunSeconds(1);
+        m_Host.Quit();
+        m_Host.Quit();
+
+        var again = m_Save.Restart();
+        Assert.Equal("60", again.MainUserData.LogOutTime);
+        Assert.Equal("Chinese", again.UserGameSetting.Language);
     }
 
     [Theory]
