@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Data;
+using Morvane.Game.UI.Audio;
 
 namespace Morvane.Game.Core;
 
@@ -84,6 +85,7 @@ public sealed class GameEntry
         {
             setting.ChangeLanguage("Chinese");
         }
+        AudioManger.Instance.PlaySound = setting.Sound;
         VibrateManger.Instance.PlayVibrate = setting.Vibrate;
         m_userTool = GameData.Instance.UserToolData;
     }

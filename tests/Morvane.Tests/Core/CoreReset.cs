@@ -1,7 +1,9 @@
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
+using Morvane.Game.Ads;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.UI.Audio;
 
 namespace Morvane.Tests.Core;
 
@@ -16,6 +18,8 @@ internal static class CoreReset
         Screen.Reset();
         EventCenter.ResetForTests();
         Singleton<GameStateManager>.ResetForTests();
+        Singleton<AudioManger>.ResetForTests();
+        Singleton<VibrateManger>.ResetForTests();
         if (Singleton<GameData>.HasInstance)
         {
             GameData.Instance.OnApplicationQuit();
