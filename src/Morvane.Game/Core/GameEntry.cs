@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Data;
+using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
 
 namespace Morvane.Game.Core;
@@ -69,6 +70,7 @@ public sealed class GameEntry
         Application.TargetFrameRate = TargetFrameRate;
         SceneCatalog.RegisterAll();
         SetGame();
+        WindowManager.Instance.ChangeScenseToHome(EScenesType.EST_None);
     }
 
     private void Start() => GameStateManager.Instance.ChangeGameStateTo(GameStateType.GS_Loading);
@@ -93,6 +95,7 @@ public sealed class GameEntry
     private void FrameStep(float delta)
     {
         GameStateManager.Instance.MUpdate(delta);
+        WindowManager.Instance.MUpdate(delta);
         if (GameStateManager.Instance.GetCurStateType() == GameStateType.GS_ToolBuild)
         {
             // The forge counts its own time while it is current.

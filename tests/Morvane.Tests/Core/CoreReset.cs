@@ -3,6 +3,7 @@ using Morvane.Engine.Time;
 using Morvane.Game.Ads;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
 
 namespace Morvane.Tests.Core;
@@ -19,6 +20,7 @@ internal static class CoreReset
         EventCenter.ResetForTests();
         Singleton<GameStateManager>.ResetForTests();
         Singleton<AudioManger>.ResetForTests();
+        Singleton<WindowManager>.ResetForTests();
         Singleton<VibrateManger>.ResetForTests();
         if (Singleton<GameData>.HasInstance)
         {
