@@ -22,6 +22,7 @@ internal static class CoreReset
         Singleton<AudioManger>.ResetForTests();
         Singleton<WindowManager>.ResetForTests();
         Singleton<VibrateManger>.ResetForTests();
+        Singleton<AdManager>.ResetForTests();
         if (Singleton<GameData>.HasInstance)
         {
             GameData.Instance.OnApplicationQuit();
