@@ -197,6 +197,7 @@ public sealed class BigNumber
     public void Multiple(float _num)
     {
         var r = new List<float>(Data.Count + 1);
+        // Runs on through groups that carries appended, so that a large factor is carried all the way up.
         for (var a = 0; a < Data.Count || a < r.Count; a++)
         {
             while (r.Count <= a)
@@ -216,8 +217,9 @@ public sealed class BigNumber
                 r[a + 1] += carried;
                 if (quotient < 1e6f && carried > MathF.Floor(quotient))
                 {
-                    // The rounding took float noise just below a whole quotient (2999.9998 / 1000) up to
-                    // it; the group has then been carried in full and keeps nothing.
+                    // The rounding took float noise just below a whole quotient (2999.9998 / 1000) up to it,
+                    // so the group has been carried in full; its remainder (999.9998) would count 1000 twice.
+                    // Quotients of 10^6 and more are rounded in their whole part, where this does not apply.
                     r[a] = 0;
                 }
                 else
