@@ -99,8 +99,13 @@ public sealed class HomeController : Singleton<HomeController>
     /// <summary>Counts and pays a landed brick; returns the amount as the floating number shows it.</summary>
     public string BrickFinish(ref bool gold)
     {
-        var game = Current(MainBuildGame);
-        var user = Current(CurUserData);
+        // While the next scene loads, bricks of the old one may still land after the mode has exited:
+        // they change nothing any more.
+        if (CurUserData is not { } user || MainBuildGame is not { } game)
+        {
+            gold = false;
+            return "";
+        }
         if (game.FinishABrick())
         {
             var ads = Current(GameAdBuff);
@@ -147,7 +152,12 @@ public sealed class HomeController : Singleton<HomeController>
     public void GetSigninReward(int _ratio)
     {
         var user = Current(CurUserData);
-        var config = ConfigModel.GetSigninConfigData(user.SigninDays);
+        if (!ConfigModel.m_signinConfigDic.TryGetValue(user.SigninDays, out var config))
+        {
+            // Past the end of the table there is nothing to give; the day is not spent on nothing.
+            Log.Warning($"The sign-in table has no day {user.SigninDays}; no reward given.");
+            return;
+        }
         user.UpdateSigninDay();
         UMManager.Instance.CallUm("GetSigninRewardDay" + Decimal(user.SigninDays));
         UMManager.Instance.CallUm(_ratio == 1 ? "GetSigninReward1X" : "GetSigninReward2X");

@@ -106,6 +106,9 @@ public sealed class EconomyControllerTests : IDisposable
         Assert.Equal(3, m_Home.User.SigninDays);
         Assert.Equal(3, m_Home.User.TotalWorkerCount);
         Assert.Equal(0, m_Home.User.GetGold().CompareTo(new BigNumber(3000)));
+        // Past the end of the table nothing is given and the day is kept.
+        home.GetSigninReward(1);
+        Assert.Equal(3, m_Home.User.SigninDays);
         Assert.Equal(
             ["GetSigninRewardDay1", "GetSigninReward2X", "GetSigninRewardDay2", "GetSigninReward2X", "GetSigninRewardDay3", "GetSigninReward1X"],
             m_Home.Events());
@@ -161,6 +164,13 @@ public sealed class EconomyControllerTests : IDisposable
         state.Exit();
         Assert.Null(HomeController.Instance.CurUserData);
         Assert.NotNull(HomeController.Instance.MainBuildGame);
+
+        // A brick of the old scene landing during the next load changes nothing.
+        var before = (m_Home.Gold, m_Home.Data.BuildingsData[3].FinishBrickCount);
+        var gold = true;
+        Assert.Equal("", HomeController.Instance.BrickFinish(ref gold));
+        Assert.False(gold);
+        Assert.Equal(before, (m_Home.Gold, m_Home.Data.BuildingsData[3].FinishBrickCount));
     }
 
     [Fact]
