@@ -66,10 +66,23 @@ public sealed class AudioMixer(int sampleRate = AudioMixer.DefaultSampleRate)
         }
         for (var i = 0; i < stereo.Length; i++)
         {
-            // A soft limit keeps several loud sounds together from wrapping round.
-            var x = stereo[i];
-            stereo[i] = x is > 0.9f or < -0.9f ? MathF.Tanh(x) : x;
+            stereo[i] = SoftLimit(stereo[i]);
         }
+    }
+
+    /// <summary>
+    /// Leaves the signal alone up to 0.8 and bends it smoothly towards 1 above, so that several
+    /// loud sounds together neither wrap round nor clip hard (the bend has no corner, so no click).
+    /// </summary>
+    public static float SoftLimit(float x)
+    {
+        const float Knee = 0.8f;
+        var a = MathF.Abs(x);
+        if (a <= Knee)
+        {
+            return x;
+        }
+        return MathF.CopySign(Knee + ((1 - Knee) * MathF.Tanh((a - Knee) / (1 - Knee))), x);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> without producing sound.</summary>

@@ -71,4 +71,15 @@ public class AudioMixerTests
         // Halfway between the last sample and the first, then on round again.
         Assert.Equal([0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.3f, 0f, 0.1f], left);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(-3f, -0.9999f)]
+    public void The_limiter_passes_moderate_levels_and_bends_loud_ones_below_one(float input, float expected)
+    {
+        Assert.Equal(expected, AudioMixer.SoftLimit(input), 3);
+        // No corner: just above the knee the output moves on at the same rate.
+        Assert.Equal(0.001f, AudioMixer.SoftLimit(0.801f) - AudioMixer.SoftLimit(0.8f), 4);
+    }
 }
