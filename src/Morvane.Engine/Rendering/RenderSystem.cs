@@ -124,23 +124,34 @@ public static class RenderSystem
             list.Clear();
         }
         s_Order.Clear();
+        Mesh? lastMesh = null;
+        Material? lastMaterial = null;
+        List<Matrix4x4>? lastList = null;
         foreach (var r in s_Renderers)
         {
-            if (r.Mesh is null || r.Material is null || !camera.Draws(r.Node.Layer))
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh is null || material is null || !camera.Draws(r.Node.Layer))
             {
                 continue;
             }
-            var key = new BatchKey(r.Mesh, r.Material);
-            if (!s_Batches.TryGetValue(key, out var list))
+            // Bricks of a wall come one after another with the same mesh and material; skip the lookup for them.
+            if (!ReferenceEquals(mesh, lastMesh) || !ReferenceEquals(material, lastMaterial))
             {
-                list = [];
-                s_Batches[key] = list;
+                var key = new BatchKey(mesh, material);
+                if (!s_Batches.TryGetValue(key, out lastList))
+                {
+                    lastList = [];
+                    s_Batches[key] = lastList;
+                }
+                if (lastList.Count == 0)
+                {
+                    s_Order.Add(key);
+                }
+                lastMesh = mesh;
+                lastMaterial = material;
             }
-            if (list.Count == 0)
-            {
-                s_Order.Add(key);
-            }
-            list.Add(r.Node.LocalToWorldMatrix);
+            lastList!.Add(r.Node.LocalToWorldMatrix);
         }
         // Near things first, so that the depth test spares the pixels they hide (software GL shades every one it keeps).
         var eye = node.Position;
