@@ -1,5 +1,7 @@
 using System.Globalization;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Data;
@@ -68,6 +70,9 @@ public sealed class GameEntry
         var (width, height) = WindowOptions.Portrait(Screen.NativeHeight, ScreenShare);
         Screen.SetResolution(width, height, fullScreen: false);
         Application.TargetFrameRate = TargetFrameRate;
+        // The canvas is built in code rather than found in a start scene, so make sure it is there first.
+        InputCenter.canvasCamera = Camera.Main;
+        InputCenter.mainCanvas = UIRoot.EnsureExists().GetComponent<RectTransform>();
         SceneCatalog.RegisterAll();
         SetGame();
         WindowManager.Instance.ChangeScenseToHome(EScenesType.EST_None);

@@ -23,6 +23,8 @@ internal static class CoreReset
         Singleton<WindowManager>.ResetForTests();
         Singleton<VibrateManger>.ResetForTests();
         Singleton<AdManager>.ResetForTests();
+        InputCenter.mainCanvas = null;
+        InputCenter.canvasCamera = null;
         if (Singleton<GameData>.HasInstance)
         {
             GameData.Instance.OnApplicationQuit();

@@ -36,6 +36,7 @@ public sealed class GameEntryTests : IDisposable
         // 80 % of the 1080-pixel fallback monitor, 9:16.
         Assert.Equal((486, 864), (Screen.Width, Screen.Height));
         Assert.Equal(40, Application.TargetFrameRate);
+        Assert.Equal("UIRoot", InputCenter.mainCanvas?.Node.Name);
 
         EventCenter.Broadcast(EGameEvent.loading_Finish, 0, false);
         m_Host.RunFrames(1); // the first frame's MUpdate runs the loading state
