@@ -22,20 +22,32 @@ internal static class SoundSynth
         const float Release = 0.12f;
         var start = (int)Math.Round(startSeconds * SampleRate);
         var length = (int)((holdSeconds + (Release * 4)) * SampleRate);
+        var tones = new Oscillator[partials.Length];
+        var fades = new double[partials.Length];
+        var gains = new double[partials.Length];
+        for (var p = 0; p < partials.Length; p++)
+        {
+            tones[p] = new Oscillator(hz * partials[p].Multiple);
+            fades[p] = Math.Exp(-1.0 / (decaySeconds * partials[p].Decay * SampleRate));
+            gains[p] = partials[p].Level;
+        }
+        var release = Math.Exp(-1.0 / (Release * SampleRate));
+        var tail = 1.0;
         for (var n = 0; n < length; n++)
         {
             var t = n / (float)SampleRate;
             var env = t < Attack ? Smooth(t / Attack) : 1f;
             if (t > holdSeconds)
             {
-                env *= MathF.Exp(-(t - holdSeconds) / Release);
+                tail *= release;
             }
-            var s = 0f;
-            foreach (var (multiple, partLevel, decay) in partials)
+            var s = 0.0;
+            for (var p = 0; p < tones.Length; p++)
             {
-                s += partLevel * MathF.Exp(-t / (decaySeconds * decay)) * MathF.Sin(2 * MathF.PI * hz * multiple * t);
+                s += gains[p] * tones[p].Next();
+                gains[p] *= fades[p];
             }
-            Add(buffer, start + n, s * env * level, wrap);
+            Add(buffer, start + n, (float)(s * tail) * env * level, wrap);
         }
     }
 
@@ -46,17 +58,21 @@ internal static class SoundSynth
         const float Release = 0.6f;
         var start = (int)Math.Round(startSeconds * SampleRate);
         var length = (int)((holdSeconds + (Release * 5)) * SampleRate);
+        var low = new Oscillator(hz - 0.6f);
+        var high = new Oscillator(hz + 0.6f);
+        var octave = new Oscillator(hz * 2);
+        var release = Math.Exp(-1.0 / (Release * SampleRate));
+        var tail = 1.0;
         for (var n = 0; n < length; n++)
         {
             var t = n / (float)SampleRate;
             var env = t < Attack ? Smooth(t / Attack) : 1f;
             if (t > holdSeconds)
             {
-                env *= MathF.Exp(-(t - holdSeconds) / Release);
+                tail *= release;
             }
-            var s = MathF.Sin(2 * MathF.PI * (hz - 0.6f) * t) + MathF.Sin(2 * MathF.PI * (hz + 0.6f) * t)
-                + (0.25f * MathF.Sin(2 * MathF.PI * hz * 2 * t));
-            Add(buffer, start + n, s * env * level * 0.5f, wrap);
+            var s = low.Next() + high.Next() + (0.25 * octave.Next());
+            Add(buffer, start + n, (float)(s * tail) * env * level * 0.5f, wrap);
         }
     }
 
@@ -91,6 +107,24 @@ internal static class SoundSynth
 
     /// <summary>0..1 eased at both ends (a raised cosine).</summary>
     public static float Smooth(float x) => x <= 0 ? 0 : x >= 1 ? 1 : 0.5f - (0.5f * MathF.Cos(MathF.PI * x));
+
+    /// <summary>A sine by the two-term recurrence: one multiply and one add a sample instead of a sine call.</summary>
+    private struct Oscillator(float hz)
+    {
+        private readonly double m_K = 2 * Math.Cos(2 * Math.PI * hz / SampleRate);
+        private double m_Previous = -Math.Sin(2 * Math.PI * hz / SampleRate);
+        private double m_Current;
+
+        /// <summary>sin(2π·hz·n / rate) for n = 0, 1, 2 …</summary>
+        public double Next()
+        {
+            var value = m_Current;
+            var next = (m_K * m_Current) - m_Previous;
+            m_Previous = m_Current;
+            m_Current = next;
+            return value;
+        }
+    }
 
     private static void Add(float[] buffer, int index, float value, bool wrap)
     {
