@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Time;
@@ -14,15 +13,24 @@ public sealed class DesktopAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The previous file, kept once the current one reaches <see cref="MaxFileBytes"/>.</summary>
+    public const string OldFileName = "analytics.1.jsonl";
+
+    /// <summary>Every tap is an event; without a limit the file would grow for as long as the game is played.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
     private readonly string m_Path;
     private readonly Func<DateTimeOffset> m_LocalNow;
+    private readonly long m_MaxBytes;
+    private long m_Bytes = -1;
     private bool m_WriteFailed;
 
-    public DesktopAnalytics(string directory, Func<DateTimeOffset>? localNow = null)
+    public DesktopAnalytics(string directory, Func<DateTimeOffset>? localNow = null, long maxFileBytes = MaxFileBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         m_Path = Path.Combine(directory, FileName);
         m_LocalNow = localNow ?? (() => WallClock.Provider.GetLocalNow());
+        m_MaxBytes = maxFileBytes;
     }
 
     public string FilePath => m_Path;
@@ -69,11 +77,25 @@ public sealed class DesktopAnalytics
             body(writer);
             writer.WriteEndObject();
         }
-        var line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        buffer.WriteByte((byte)'\n');
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(m_Path)!);
-            File.AppendAllText(m_Path, line);
+            var directory = Path.GetDirectoryName(m_Path)!;
+            Directory.CreateDirectory(directory);
+            if (m_Bytes < 0)
+            {
+                m_Bytes = File.Exists(m_Path) ? new FileInfo(m_Path).Length : 0;
+            }
+            if (m_Bytes + buffer.Length > m_MaxBytes && m_Bytes > 0)
+            {
+                File.Move(m_Path, Path.Combine(directory, OldFileName), overwrite: true);
+                m_Bytes = 0;
+            }
+            using (var file = new FileStream(m_Path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                buffer.WriteTo(file);
+            }
+            m_Bytes += buffer.Length;
             m_WriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -56,4 +56,24 @@ public sealed class AnalyticsTests : BridgeReset
         Assert.Contains(Log.Snapshot(), e => e.Message.Contains("AnalyticsAppKey", StringComparison.Ordinal));
         Directory.Delete(m_Dir, recursive: true);
     }
+
+    [Fact]
+    public void A_full_file_moves_aside_once_so_the_events_never_fill_the_disk()
+    {
+        var analytics = new DesktopAnalytics(m_Dir, maxFileBytes: 400);
+        analytics.Start(AppSettings.Current.AnalyticsAppKey, "Android");
+        for (var i = 0; i < 40; i++)
+        {
+            analytics.Record("ClickBuff" + i);
+        }
+        var current = Path.Combine(m_Dir, DesktopAnalytics.FileName);
+        var old = Path.Combine(m_Dir, DesktopAnalytics.OldFileName);
+        Assert.InRange(new FileInfo(current).Length, 1, 400);
+        Assert.InRange(new FileInfo(old).Length, 1, 400);
+        // Every line is whole JSON and the newest event is last.
+        var lines = File.ReadAllLines(old).Concat(File.ReadAllLines(current)).ToList();
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+        Assert.EndsWith("\"ClickBuff39\"}", lines[^1], StringComparison.Ordinal);
+        Directory.Delete(m_Dir, recursive: true);
+    }
 }
