@@ -94,6 +94,7 @@ public sealed class GameEntry
         }
         AudioManger.Instance.PlaySound = setting.Sound;
         VibrateManger.Instance.PlayVibrate = setting.Vibrate;
+        Localization.Instance.SetLanguage(setting.Language!);
         m_userTool = GameData.Instance.UserToolData;
     }
 

@@ -21,6 +21,7 @@ public sealed class DataService
     private readonly AutoResetEvent m_Wake = new(false);
     private volatile bool m_Stopping;
     private bool m_Disposed;
+    private bool m_WarnedAfterClose;
 
     /// <summary>
     /// Opens "<paramref name="dataDirectory"/>/<paramref name="DatabaseName"/>" with the database
@@ -133,7 +134,13 @@ public sealed class DataService
         {
             if (m_Disposed)
             {
-                throw new ObjectDisposedException(nameof(DataService), "The save database is closed; the record can no longer be saved.");
+                // Only after quit: the process is ending and the file is closed.
+                if (!m_WarnedAfterClose)
+                {
+                    m_WarnedAfterClose = true;
+                    Log.Warning($"A {job.Mapping.TableName} change came after the save was closed at quit; it is not saved.");
+                }
+                return;
             }
             m_Datas.Enqueue(job);
         }

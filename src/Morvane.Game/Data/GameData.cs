@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Microsoft.Data.Sqlite;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
@@ -23,7 +24,7 @@ public sealed class GameData : Singleton<GameData>
     private DataService? m_DatabaseService;
 
     /// <summary>The application version written into a new player record; the app's own by default.</summary>
-    public static string AppVersion { get; set; } = Application.Version;
+    public static string AppVersion { get; set; } = GameVersion();
 
     /// <summary>The UTC clock of the first-run record; tests fix it.</summary>
     internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
@@ -50,6 +51,19 @@ public sealed class GameData : Singleton<GameData>
 
     /// <summary>The database service, for diagnostics and tests.</summary>
     internal DataService Service => m_DatabaseService ?? throw new InvalidOperationException("The save database is not open.");
+
+    /// <summary>The game's own version (the one the executable is built with), without the build's "+commit" suffix.</summary>
+    public static string GameVersion()
+    {
+        var assembly = typeof(GameData).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info))
+        {
+            return assembly.GetName().Version?.ToString(3) ?? FirstVersionedRelease;
+        }
+        var plus = info.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? info : info[..plus];
+    }
 
     public override void InitSingleton()
     {
