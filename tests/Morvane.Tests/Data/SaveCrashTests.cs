@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Morvane.Game.Numbers;
+
+namespace Morvane.Tests.Data;
+
+/// <summary>
+/// A child process plays a scripted session on a real encrypted save and is killed with SIGKILL
+/// at ten moments: each next run must open the save and find every record as some operation left it.
+/// </summary>
+public sealed class SaveCrashTests : IDisposable
+{
+    private readonly TempDataDir m_Dir = new();
+
+    public void Dispose() => m_Dir.Dispose();
+
+    private static string ChildPath()
+    {
+        // tests/Morvane.Tests/bin/<configuration>/net10.0/ → tests/Morvane.CrashChild/bin/<configuration>/net10.0/
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = output.Parent!.Name;
+        var tests = output.Parent.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(tests, "Morvane.CrashChild", "bin", configuration, output.Name, "Morvane.CrashChild");
+    }
+
+    /// <summary>Starts a session, reads its loaded state, lets it run <paramref name="steps"/> steps (-1: not even loaded) and kills it.</summary>
+    private JsonElement? RunAndKill(int steps)
+    {
+        var start = new ProcessStartInfo(ChildPath(), [m_Dir.Path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var child = Process.Start(start)!;
+        try
+        {
+            if (steps < 0)
+            {
+                return null;
+            }
+            var loaded = child.StandardOutput.ReadLine()
+                ?? throw new InvalidOperationException("The session ended before loading: " + child.StandardError.ReadToEnd());
+            for (var seen = 0; seen < steps;)
+            {
+                var line = child.StandardOutput.ReadLine()
+                    ?? throw new InvalidOperationException("The session ended early: " + child.StandardError.ReadToEnd());
+                if (line.StartsWith("step ", StringComparison.Ordinal))
+                {
+                    seen++;
+                }
+            }
+            return JsonDocument.Parse(loaded).RootElement.Clone();
+        }
+        finally
+        {
+            child.Kill(); // SIGKILL on Unix: no quit step, no flush.
+            child.WaitForExit();
+        }
+    }
+
+    private static double Value(string text) =>
+        NumUtils.Parse(text).GetData().Select((g, i) => g * Math.Pow(1000, i)).Sum();
+
+    [Fact]
+    public void Every_reopen_after_a_kill_finds_whole_records()
+    {
+        var random = new Random(20261222);
+        var moments = new List<int> { -1, 0 };
+        while (moments.Count < 10)
+        {
+            moments.Add(random.Next(1, 30));
+        }
+        JsonElement? previous = null;
+        foreach (var steps in moments.Append(0))
+        {
+            var state = RunAndKill(steps);
+            if (state is not { } s)
+            {
+                continue;
+            }
+            var context = $"after a kill, loaded {s}";
+            Assert.True(s.GetProperty("buildings").GetInt32() == 6 && s.GetProperty("tools").GetInt32() == 6, context);
+            Assert.Equal("Chinese", s.GetProperty("language").GetString());
+            Assert.Equal("windowData", s.GetProperty("page").GetString());
+
+            var adds = Value(s.GetProperty("gold").GetString()!) / 1000;
+            var level = s.GetProperty("level").GetInt32();
+            Assert.True(adds == level || adds == level - 1, context);
+            var finish = s.GetProperty("finish").GetInt32();
+            var total = s.GetProperty("total").GetInt32();
+            Assert.True((finish, total) == (0, 0) || total - finish is 1_000_000 or 999_999, context);
+            var buffLeft = s.GetProperty("buffLeft").GetInt32();
+            var exitTime = s.GetProperty("exitTime");
+            Assert.True(buffLeft == 0 && exitTime.ValueKind == JsonValueKind.Null
+                || exitTime.GetString() == buffLeft.ToString(CultureInfo.InvariantCulture), context);
+
+            if (previous is { } p)
+            {
+                // What one run wrote, the next finds: nothing goes back.
+                Assert.True(level >= p.GetProperty("level").GetInt32(), context);
+                Assert.True(finish >= p.GetProperty("finish").GetInt32(), context);
+                Assert.True(buffLeft >= p.GetProperty("buffLeft").GetInt32(), context);
+                Assert.True(s.GetProperty("toolTimer").GetInt32() >= p.GetProperty("toolTimer").GetInt32(), context);
+            }
+            previous = s;
+        }
+        Assert.True(previous!.Value.GetProperty("level").GetInt32() > 10, "the sessions made progress");
+        Assert.Empty(Directory.GetFiles(m_Dir.Path, "game.db.unreadable-*"));
+        var tables = m_Dir.Rows("select name from sqlite_master where type = 'table' order by name").Select(r => (string)r[0]!);
+        Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
+    }
+}
