@@ -30,5 +30,6 @@ internal static class CoreReset
             GameData.Instance.OnApplicationQuit();
             Singleton<GameData>.ResetForTests();
         }
+        Singleton<Morvane.Game.Config.Localization>.ResetForTests();
     }
 }
