@@ -115,6 +115,8 @@ public sealed class GameDataFixture : IDisposable
         {
             WriteTable(table, Enumerable.Range(0, 20).Select(i => new { Level = i, UpgradeNeedGold = $"[{{0,{(i + 1) * 10}}}]" }));
         }
+        WriteTable(ConfigResource.LanguageFolder + "Chinese", new[] { new[] { "level", "等级 {0}" }, new[] { "upgrade", "升级！" } });
+        WriteTable(ConfigResource.LanguageFolder + "English", new[] { new[] { "level", "Level {0}" }, new[] { "upgrade", "Level up!" } });
         for (var b = 0; b < 5; b++)
         {
             WriteTable(ConfigModel.OrnamentConfigFolder + b, Enumerable.Range(0, 3).Select(i => new
