@@ -6,7 +6,7 @@ namespace Morvane.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks;
-    // `-- pacing [SECONDS]` measures the windowed frame pacing (run it under xvfb-run without a desktop).
+    // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop).
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
