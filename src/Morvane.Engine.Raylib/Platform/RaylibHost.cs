@@ -119,6 +119,7 @@ public sealed class RaylibHost(HostOptions options)
             return;
         }
         Application.RunQuitStep();
+        RaylibBackend.Uninstall();
         RL.CloseWindow();
         m_WindowOpen = false;
     }

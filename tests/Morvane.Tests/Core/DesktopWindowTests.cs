@@ -1,5 +1,8 @@
 using Morvane.Engine.Platform;
+using Morvane.Engine.Raylib;
 using Morvane.Engine.Raylib.Platform;
+using Morvane.Engine.Raylib.Rendering;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Game.Core;
 using Morvane.Tests.Data;
@@ -55,6 +58,9 @@ public sealed class DesktopWindowTests : IDisposable
             host.Close();
         }
 
+        // The backends belonged to the closed window; the next window installs its own.
+        Assert.False(RaylibBackend.IsInstalled);
+        Assert.IsNotType<RaylibRenderer>(Graphics.Renderer);
         Assert.Equal(WindowOptions.Portrait(nativeHeight, GameEntry.ScreenShare), (width, height));
         Assert.True(frames > 1); // real frames: how many depends on the machine
         Assert.Equal(1, quits);
