@@ -26,6 +26,7 @@ public class SaveThroughputBench
     {
         m_Save = new BenchSave();
         m_Data = BenchSave.Start();
+        _ = m_Data.OrnamentData(0); // makes the ornament table
         m_Ornaments = Enumerable.Range(0, Rows).Select(i => new OrnamentData(100 + i / 10, i % 10)).ToList();
         foreach (var ornament in m_Ornaments)
         {
