@@ -45,6 +45,7 @@ public static class UIGallery
         Texts(page.Node);
         List(page.Node);
         BottomBar(page.Node);
+        Effects.EffectsShowcase.Add(root);
         root.AddComponent<GalleryConsole>();
         return root;
     }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+
+namespace Morvane.Game.UI.Effects;
+
+/// <summary>Moves a bar clear of a phone's notch or rounded edge by a fixed number of units.</summary>
+public sealed class MobliePhoneUIBarAdaption : Component
+{
+#pragma warning disable CA1034 // the design reaches the enumeration through this class
+    public enum BarType
+    {
+        none = 0,
+        top = 1,
+        bottom = 2,
+    }
+#pragma warning restore CA1034
+
+    public RectTransform? bgRect { get; set; }
+
+    public BarType Bar { get; set; }
+
+    public float AdaptPixel { get; set; }
+
+    protected override void Awake()
+    {
+        Node.LocalPosition += new Vector3(0f, AdaptPixel, 0f);
+        if (bgRect != null && Bar == BarType.top)
+        {
+            bgRect.OffsetMax = new Vector2(0f, -AdaptPixel);
+            bgRect.OffsetMin = Vector2.Zero;
+        }
+    }
+}
