@@ -135,8 +135,8 @@ internal static class EffectsShowcase
         popup.bgMask.HighlightedColor = Color.White;
         popup.bgMask.PressedColor = Color.White;
 
-        // Low on the page, clear of the gallery's console window.
-        var holder = Rect(node, "Holder", Centre, new Vector2(0, -380), new Vector2(760, 640));
+        // High on the page, clear of the gallery's console window.
+        var holder = Rect(node, "Holder", Centre, new Vector2(0, 330), new Vector2(760, 640));
         var panel = Panel(holder.Node, "Center", Centre, Vector2.Zero, new Vector2(760, 640));
         panel.RaycastTarget = true;
         popup.popupCenterRect = panel.RectTransform;

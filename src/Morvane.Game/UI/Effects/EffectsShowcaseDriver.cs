@@ -15,7 +15,7 @@ internal sealed class EffectsShowcaseDriver : Component
     public const float NumberEvery = 0.22f;
     public const float BurstEvery = 2.4f;
     public const float CoinsEvery = 3f;
-    public const float PopupFirst = 2.5f;
+    public const float PopupFirst = 1.6f;
     public const float PopupEvery = 9f;
     public const float PopupOpenFor = 5f;
 
