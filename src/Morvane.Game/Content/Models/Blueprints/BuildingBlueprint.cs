@@ -1,0 +1,47 @@
+using System.Numerics;
+using Morvane.Engine;
+
+namespace Morvane.Game.Content.Models.Blueprints;
+
+/// <summary>
+/// A building as plain data: layers, groups, rows and bricks in model order, the brick points
+/// with their paths, the item point and the ornaments. The scene model is built from it.
+/// </summary>
+public sealed class BuildingBlueprint
+{
+    public BuildingBlueprint(int id, string name)
+    {
+        Id = id;
+        Name = name;
+    }
+
+    public int Id { get; }
+
+    public string Name { get; }
+
+    /// <summary>Brick colours; each distinct colour becomes one material.</summary>
+    public List<Color> Palette { get; } = [];
+
+    /// <summary>True when bricks lie with their length along their own x axis (the castle); otherwise along z.</summary>
+    public bool LongAxisX { get; set; }
+
+    public List<LayerSpec> Layers { get; } = [];
+
+    public List<BrickPointSpec> Points { get; } = [];
+
+    public Vector3 ItemPoint { get; set; }
+
+    public List<OrnamentSpec> Ornaments { get; } = [];
+
+    /// <summary>Half extents of the footprint on the ground (x, z).</summary>
+    public Vector2 Footprint { get; set; }
+
+    /// <summary>Top of the highest brick.</summary>
+    public float Height { get; set; }
+
+    public int BrickCount => Layers.Sum(l => l.BrickCount);
+
+    public IEnumerable<GroupSpec> Groups => Layers.SelectMany(l => l.Groups);
+
+    public IEnumerable<BrickSpec> Bricks => Groups.SelectMany(g => g.Rows).SelectMany(r => r.Bricks);
+}
