@@ -1,0 +1,194 @@
+using System.Numerics;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
+using Morvane.Game.Content.Models.Blueprints;
+using Morvane.Game.Home;
+
+namespace Morvane.Game.Content.Models;
+
+/// <summary>
+/// The surroundings of a building scene: sun, meadow, the sandy site with its fence, a crane, pallets and trees,
+/// the camera rig and the ornaments of the building.
+/// </summary>
+public static class SiteModel
+{
+    public const float CameraPitch = 17f;
+    public const float FieldOfView = 50f;
+
+    public static void AddSun(Node parent)
+    {
+        var sun = new Node("Sun", parent);
+        // From the upper left as the camera first looks (the camera looks toward −z, so its left is +x).
+        sun.LookAt(sun.Position + Vector3.Normalize(new Vector3(-0.45f, -0.72f, -0.55f)));
+        sun.AddComponent<Light>();
+    }
+
+    public static Node Build(BuildingBlueprint blueprint)
+    {
+        ArgumentNullException.ThrowIfNull(blueprint);
+        var root = new Node("Site");
+        AddSun(root);
+        var fp = blueprint.Footprint;
+        var siteX = fp.X + 4.2f;
+        var siteZ = fp.Y + 4.2f;
+
+        var grass = ModelKit.Plain("#6BCB77");
+        ModelKit.Part(root, "Meadow", ModelKit.Shape("Meadow", () => MeshShapes.Plane(new Vector2(400, 400))), grass, new Vector3(0, -0.02f, 0));
+        // Patches of darker and lighter grass so the meadow does not look flat.
+        var random = new Random(7 + blueprint.Id);
+        var patchMats = new[] { ModelKit.Plain("#5DBB69"), ModelKit.Plain("#7AD485") };
+        for (var i = 0; i < 40; i++)
+        {
+            var a = random.NextSingle() * MathF.Tau;
+            var r = MathF.Max(siteX, siteZ) + 2f + (random.NextSingle() * 30f);
+            var s = 1.5f + (random.NextSingle() * 4f);
+            ModelKit.Part(root, "Patch" + i, ModelKit.Shape("Patch", () => MeshShapes.Cylinder(1f, 0.01f, 14)), patchMats[i % 2],
+                new Vector3(MathF.Cos(a) * r, -0.012f, MathF.Sin(a) * r), null, new Vector3(s, 1f, s * 0.7f));
+        }
+        var sand = ModelKit.Plain("#E9D3A0");
+        ModelKit.BoxPart(root, "Sand", new Vector3(siteX * 2f, 0.04f, siteZ * 2f), sand, new Vector3(0, -0.015f, 0));
+        ModelKit.BoxPart(root, "Foundation", new Vector3((fp.X * 2f) + 0.6f, 0.03f, (fp.Y * 2f) + 0.6f), ModelKit.Plain("#CDB88C"), new Vector3(0, -0.004f, 0));
+        AddFence(root, siteX, siteZ);
+        AddCrane(root, new Vector3(-siteX + 1.2f, 0, -siteZ + 1.2f), MathF.Max(7f, (blueprint.Height * 0.85f) + 3f), MathF.Max(fp.X, fp.Y) + 4f);
+        AddPallets(root, new Vector3(siteX - 1.3f, 0, -siteZ + 1.6f));
+        AddPallets(root, new Vector3(-siteX + 1.5f, 0, siteZ - 1.4f));
+        for (var i = 0; i < 14; i++)
+        {
+            var a = (i / 14f * MathF.Tau) + (random.NextSingle() * 0.3f);
+            var r = MathF.Max(siteX, siteZ) + 3f + (random.NextSingle() * 10f);
+            // None between the camera and the site.
+            if (MathF.Sin(a) > 0.35f)
+            {
+                continue;
+            }
+            AddTree(root, "Tree" + i, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), 0.8f + (random.NextSingle() * 0.7f));
+        }
+        AddCameraRig(root, blueprint);
+        AddOrnaments(root, blueprint);
+        return root;
+    }
+
+    /// <summary>The rig turns about the building's axis; the camera looks down at it from the front.</summary>
+    public static Node AddCameraRig(Node parent, BuildingBlueprint blueprint)
+    {
+        ArgumentNullException.ThrowIfNull(blueprint);
+        var reach = MathF.Max(blueprint.Footprint.X, blueprint.Footprint.Y) + 2.4f;
+        var target = new Vector3(0, blueprint.Height * 0.42f, 0);
+        var distance = MathF.Max(3.6f * reach, 1.3f * blueprint.Height);
+        var rig = new Node("CameraRig", parent) { LocalPosition = target };
+        rig.AddComponent<CameraDraw>();
+        var pitch = CameraPitch * MathF.PI / 180f;
+        var cameraNode = new Node("Main Camera", rig)
+        {
+            Tag = Camera.MainCameraTag,
+            LocalPosition = new Vector3(0, MathF.Sin(pitch) * distance, MathF.Cos(pitch) * distance),
+        };
+        cameraNode.LookAt(target);
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.FarClip = 600f;
+        return rig;
+    }
+
+    private static void AddOrnaments(Node parent, BuildingBlueprint blueprint)
+    {
+        var node = new Node("Ornaments", parent);
+        var objs = new List<Node>();
+        for (var i = 0; i < blueprint.Ornaments.Count; i++)
+        {
+            objs.Add(OrnamentModels.Build(node, i, blueprint.Ornaments[i]));
+        }
+        var ornaments = node.AddComponent<OrnamentObjs>();
+        ornaments.BuildingId = blueprint.Id;
+        ornaments.objs = [.. objs];
+    }
+
+    private static void AddFence(Node parent, float hx, float hz)
+    {
+        var fence = new Node("Fence", parent);
+        var white = ModelKit.Plain("#F7F3EA");
+        var orange = ModelKit.Plain("#FF8A3D");
+        var index = 0;
+        void Side(Vector3 a, Vector3 b)
+        {
+            var length = Vector3.Distance(a, b);
+            var n = Math.Max(1, (int)MathF.Round(length / 1.6f));
+            for (var i = 0; i <= n; i++)
+            {
+                var p = Vector3.Lerp(a, b, (float)i / n);
+                ModelKit.BoxPart(fence, "Post" + index, new Vector3(0.1f, 0.7f, 0.1f), index % 2 == 0 ? orange : white, p + new Vector3(0, 0.35f, 0));
+                if (i < n)
+                {
+                    var q = Vector3.Lerp(a, b, (float)(i + 1) / n);
+                    {
+                        var mid = (p + q) * 0.5f;
+                        var dir = q - p;
+                        var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+                        ModelKit.BoxPart(fence, "Rail" + index, new Vector3(0.04f, 0.07f, dir.Length()), white, mid + new Vector3(0, 0.55f, 0), new Vector3(0, yaw, 0));
+                        ModelKit.BoxPart(fence, "RailLow" + index, new Vector3(0.04f, 0.07f, dir.Length()), orange, mid + new Vector3(0, 0.3f, 0), new Vector3(0, yaw, 0));
+                    }
+                }
+                index++;
+            }
+        }
+        // The front stays open: the crews walk in from there, and the camera looks in over it.
+        Side(new Vector3(hx, 0, hz), new Vector3(hx, 0, -hz));
+        Side(new Vector3(hx, 0, -hz), new Vector3(-hx, 0, -hz));
+        Side(new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz));
+    }
+
+    private static void AddCrane(Node parent, Vector3 at, float height, float reach)
+    {
+        // The jib reaches over the building.
+        var crane = ModelKit.Empty(parent, "Crane", at, new Vector3(0, MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI, 0));
+        var yellow = ModelKit.Plain("#FFC83D", 0.3f);
+        var dark = ModelKit.Plain("#4A4A4A");
+        ModelKit.BoxPart(crane, "Base", new Vector3(1.4f, 0.3f, 1.4f), ModelKit.Plain("#9AA0A6"), new Vector3(0, 0.15f, 0));
+        const float w = 0.5f;
+        foreach (var (x, z) in new[] { (-w, -w), (w, -w), (w, w), (-w, w) })
+        {
+            ModelKit.BoxPart(crane, $"Mast{x}{z}", new Vector3(0.08f, height, 0.08f), yellow, new Vector3(x, height * 0.5f, z));
+        }
+        for (var y = 1f; y < height; y += 1.2f)
+        {
+            ModelKit.BoxPart(crane, "BraceX" + y, new Vector3(2 * w, 0.05f, 0.05f), yellow, new Vector3(0, y, w), new Vector3(0, 0, 40));
+            ModelKit.BoxPart(crane, "BraceX2" + y, new Vector3(2 * w, 0.05f, 0.05f), yellow, new Vector3(0, y + 0.6f, -w), new Vector3(0, 0, -40));
+            ModelKit.BoxPart(crane, "BraceZ" + y, new Vector3(0.05f, 0.05f, 2 * w), yellow, new Vector3(w, y + 0.6f, 0), new Vector3(40, 0, 0));
+            ModelKit.BoxPart(crane, "BraceZ2" + y, new Vector3(0.05f, 0.05f, 2 * w), yellow, new Vector3(-w, y, 0), new Vector3(-40, 0, 0));
+        }
+        ModelKit.BoxPart(crane, "Cab", new Vector3(1.0f, 0.8f, 1.0f), yellow, new Vector3(0.2f, height + 0.4f, 0.5f));
+        ModelKit.BoxPart(crane, "Window", new Vector3(0.7f, 0.35f, 0.02f), ModelKit.Plain("#8FD3FF", 0.6f), new Vector3(0.2f, height + 0.5f, 1.01f));
+        ModelKit.BoxPart(crane, "Jib", new Vector3(0.35f, 0.35f, reach), yellow, new Vector3(0, height + 1.0f, reach * 0.5f));
+        ModelKit.BoxPart(crane, "CounterJib", new Vector3(0.35f, 0.3f, 3.2f), yellow, new Vector3(0, height + 1.0f, -1.6f));
+        ModelKit.BoxPart(crane, "Weight", new Vector3(0.9f, 0.7f, 0.8f), ModelKit.Plain("#9AA0A6"), new Vector3(0, height + 0.75f, -2.8f));
+        ModelKit.BoxPart(crane, "Peak", new Vector3(0.12f, 1.6f, 0.12f), yellow, new Vector3(0, height + 1.9f, 0));
+        ModelKit.BoxPart(crane, "Cable", new Vector3(0.02f, height * 0.45f, 0.02f), dark, new Vector3(0, height + 0.8f - (height * 0.225f), reach * 0.72f));
+        ModelKit.BoxPart(crane, "Hook", new Vector3(0.18f, 0.22f, 0.18f), dark, new Vector3(0, height + 0.8f - (height * 0.45f), reach * 0.72f));
+    }
+
+    private static void AddPallets(Node parent, Vector3 at)
+    {
+        var node = ModelKit.Empty(parent, "Pallets", at, new Vector3(0, 20, 0));
+        var wood = ModelKit.Plain("#B07A45");
+        var plank = ModelKit.Plain("#D9A45F");
+        for (var i = 0; i < 3; i++)
+        {
+            ModelKit.BoxPart(node, "Pallet" + i, new Vector3(1.2f, 0.14f, 1.0f), wood, new Vector3(0, 0.07f + (i * 0.15f), 0));
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            ModelKit.BoxPart(node, "Plank" + i, new Vector3(0.22f, 0.08f, 1.6f), plank, new Vector3(-0.4f + (i * 0.26f), 0.5f, 0.05f));
+        }
+        ModelKit.BoxPart(node, "Bag", new Vector3(0.5f, 0.3f, 0.35f), ModelKit.Plain("#ECE4D4"), new Vector3(1.1f, 0.15f, 0.3f), new Vector3(0, 15, 0));
+        ModelKit.BoxPart(node, "Bag2", new Vector3(0.5f, 0.3f, 0.35f), ModelKit.Plain("#E2D8C4"), new Vector3(1.05f, 0.45f, 0.25f), new Vector3(0, -10, 0));
+    }
+
+    public static void AddTree(Node parent, string name, Vector3 at, float scale)
+    {
+        var tree = ModelKit.Empty(parent, name, at);
+        tree.LocalScale = new Vector3(scale);
+        ModelKit.Part(tree, "Trunk", ModelKit.Shape("Trunk", () => MeshShapes.Cylinder(0.12f, 0.9f, 8)), ModelKit.Plain("#8A5A30"), new Vector3(0, 0.45f, 0));
+        ModelKit.Part(tree, "Crown", ModelKit.Shape("Crown", () => MeshShapes.Sphere(0.6f, 12, 8)), ModelKit.Plain("#3FA34D"), new Vector3(0, 1.3f, 0));
+        ModelKit.Part(tree, "Crown2", ModelKit.Shape("Crown2", () => MeshShapes.Sphere(0.42f, 10, 8)), ModelKit.Plain("#4DB85B"), new Vector3(0.25f, 1.65f, 0.1f));
+    }
+}
