@@ -9,5 +9,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         UI.Gallery.UIGallery.Register();
+        Content.Scenes.HomeScenes.Register();
     }
 }

@@ -14,6 +14,8 @@ public sealed class LoadingState : IGameState
     public void Enter()
     {
         m_StateTo = GameStateType.GS_Continue;
+        // The controller announces the loading (and the window shows) before this state listens for its end.
+        LoadingController.Instance.Enter();
         EventCenter.AddListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
     }
 
@@ -23,18 +25,22 @@ public sealed class LoadingState : IGameState
     {
     }
 
-    public void Exit() => EventCenter.RemoveListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
+    public void Exit()
+    {
+        EventCenter.RemoveListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
+        LoadingController.Instance.Exit();
+    }
 
-    private void OnLoadingFinish(int page, bool buildingFinished)
+    public void OnLoadingFinish(int atPage, bool buildingFinish)
     {
         // Another page leaves the loading state current.
-        if (page == 1)
+        if (atPage == 1)
         {
             SetStateTo(GameStateType.GS_ToolBuild);
         }
-        else if (page == 0)
+        else if (atPage == 0)
         {
-            SetStateTo(buildingFinished ? GameStateType.GS_Review : GameStateType.GS_Home);
+            SetStateTo(buildingFinish ? GameStateType.GS_Review : GameStateType.GS_Home);
         }
     }
 }

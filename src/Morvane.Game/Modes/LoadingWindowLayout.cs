@@ -1,0 +1,65 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+using Morvane.Game.Content.Sprites;
+using Morvane.Game.UI;
+
+namespace Morvane.Game.Modes;
+
+/// <summary>
+/// The template "UI/LoadingWindow": a sky-blue screen with the game's name, a brick wall growing as a picture,
+/// the bar ("Loading") with its marker, and a tip ("Tips").
+/// </summary>
+public static class LoadingWindowLayout
+{
+    public const string Path = "UI/" + LoadingWindow.ResName;
+
+    private static readonly string[] s_Tips =
+    [
+        "点击屏幕，工人会跑得更快！",
+        "升级速度和收益，盖得更快。",
+        "金砖期间，每块砖都价值五倍。",
+    ];
+
+    public static Node Build()
+    {
+        var root = RectTransform.Create(LoadingWindow.ResName, null);
+        root.Stretch();
+        var sky = UIFactory.Image(root.Node, "Sky", "UI/White", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Palette.Sky);
+        sky.RectTransform.Stretch();
+        sky.RaycastTarget = true;
+        var ground = UIFactory.Image(root.Node, "Ground", "UI/White", UIFactory.Bottom, new Vector2(0, 0), new Vector2(1080, 620), Palette.Green);
+        ground.RectTransform.AnchorMin = new Vector2(0, 0);
+        ground.RectTransform.AnchorMax = new Vector2(1, 0);
+        ground.RectTransform.SizeDelta = new Vector2(0, 620);
+
+        // A little wall of bricks, a picture of what is to come.
+        var wall = UIFactory.Rect(root.Node, "Wall", UIFactory.Centre, new Vector2(0, 180), new Vector2(560, 330)).Node;
+        var colours = new[] { "#C8553D", "#B5452F", "#D9714F", "#A63F2B" };
+        for (var row = 0; row < 6; row++)
+        {
+            var count = 6 - (row % 2);
+            for (var i = 0; i < count; i++)
+            {
+                var x = ((i - ((count - 1) / 2f)) * 92f);
+                var colour = Color.FromHex(colours[(row * 3 + i) % colours.Length]);
+                UIFactory.Image(wall, $"Brick{row}_{i}", "UI/PanelFlat", new Vector2(0.5f, 0f), new Vector2(x, 30 + (row * 52)), new Vector2(86, 46), colour, ImageType.Sliced);
+            }
+        }
+        UIFactory.Headline(root.Node, "Title", "Morvane", 120, UIFactory.Top, new Vector2(0, -360), new Vector2(1000, 160));
+        UIFactory.Label(root.Node, "Subtitle", "砖块建造", 54, Palette.Text, UIFactory.Top, new Vector2(0, -470), new Vector2(900, 80), bold: true);
+
+        var loading = UIFactory.Rect(root.Node, "Loading", UIFactory.Bottom, new Vector2(0, 420), new Vector2(UILoadingProgressView.MarkerSpan, 64)).Node;
+        var bar = UIFactory.Bar(loading, "Bar", UIFactory.Centre, Vector2.Zero, new Vector2(UILoadingProgressView.MarkerSpan + 24, 64), Palette.Gold, 0f);
+        var marker = UIFactory.Image(loading, "Logo", "UI/Coin", UIFactory.Centre, new Vector2(-UILoadingProgressView.MarkerSpan / 2f, 0), new Vector2(110, 110));
+        marker.PreserveAspect = true;
+        var view = loading.AddComponent<UILoadingProgressView>();
+        view.loading = bar;
+        view.logo = marker.Node;
+
+        var tips = UIFactory.Label(root.Node, "Tips", s_Tips[0], 44, Palette.Text, UIFactory.Bottom, new Vector2(0, 300), new Vector2(940, 90));
+        tips.Wrap = true;
+        return root.Node;
+    }
+}
