@@ -6,12 +6,17 @@ namespace Morvane.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks;
-    // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop).
+    // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop);
+    // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
         {
             return PacingCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "home-fps")
+        {
+            return Home.HomeFpsCommand.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,3 +1,4 @@
+using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
@@ -46,9 +47,15 @@ public class BuildingLookTests : HomeSceneTestBase
                 {
                     view.AddWorker();
                 }
+                // The crew works without drawing (software drawing is slow); only the picture is drawn.
+                FrameHooks.Set(FramePhase.Late, "nodraw", _ => FrameHooks.Remove(FramePhase.Draw3D, "render.scene"), order: 1000);
+                Frames(280, 0.025f);
+                FrameHooks.Remove(FramePhase.Late, "nodraw");
                 Loop.BeginDraw = Raylib.BeginDrawing;
                 Loop.EndDraw = Raylib.EndDrawing;
-                Frames(160, 0.025f);
+                Frames(2, 0.025f);
+                Loop.BeginDraw = null;
+                Loop.EndDraw = null;
 
                 Raylib.BeginDrawing();
                 RenderSystem.Draw();
