@@ -78,7 +78,7 @@ public static class BuildingModel
                 groupNodes[groupSpec] = group;
 
                 // The group as it stands when finished, in one mesh, shown once its last brick lands.
-                var merged = MeshCombiner.CombineInto(groupNode, combinedLayer, "Group" + g);
+                var merged = Combine(groupNode, combinedLayer, "Group" + g, materials[0]);
                 merged.SetActive(false);
             }
             layer.groups = [.. groups];
@@ -95,6 +95,31 @@ public static class BuildingModel
         view.bricksCreatPoints = [.. points];
         view.itemPoint = ModelKit.Empty(root, "ItemPoint", blueprint.ItemPoint);
         return root;
+    }
+
+    private static Node Combine(Node group, Node parent, string name, Material look)
+    {
+        var parts = new List<MeshPart>();
+        foreach (var brick in group.GetComponentsInChildren<Brick>(true))
+        {
+            var renderer = brick.Renderer;
+            if (renderer?.Mesh is { } mesh && renderer.Material is { } material)
+            {
+                var size = mesh.Bounds.Size;
+                parts.Add(new MeshPart(ModelKit.OpenBottomBox(size), brick.Node.LocalToWorldMatrix, material.Color));
+            }
+        }
+        var node = new Node(name, parent);
+        var merged = new Material(name, Engine.Color.White) { EdgeShade = look.EdgeShade };
+        var meshes = MeshCombiner.Combine(parts, name);
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var holder = i == 0 ? node : new Node($"{name}#{i}", node);
+            var renderer = holder.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[i];
+            renderer.Material = merged;
+        }
+        return node;
     }
 
     private static BricksCreatPoint BuildPoint(Node parent, int index, BrickPointSpec spec, Dictionary<GroupSpec, BLayerGroup> groups, Material firstMaterial)

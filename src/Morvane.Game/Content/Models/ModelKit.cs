@@ -24,6 +24,52 @@ internal static class ModelKit
         return mesh;
     }
 
+    /// <summary>
+    /// The same box without its bottom face, for bricks merged into a finished group: standing on the course below,
+    /// a laid brick never shows its bottom, and a sixth less geometry draws faster.
+    /// </summary>
+    public static Mesh OpenBottomBox(Vector3 size)
+    {
+        var box = Box(size);
+        var name = box.Name + "Open";
+        if (s_Shapes.TryGetValue(name, out var open))
+        {
+            return open;
+        }
+        var keep = new int[box.VertexCount];
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<uint>();
+        for (var i = 0; i < box.VertexCount; i++)
+        {
+            if (box.Normals[i].Y < -0.9f)
+            {
+                keep[i] = -1;
+                continue;
+            }
+            keep[i] = positions.Count;
+            positions.Add(box.Positions[i]);
+            normals.Add(box.Normals[i]);
+            uvs.Add(box.Uvs[i]);
+            colors.Add(box.Colors[i]);
+        }
+        var indices = new List<ushort>();
+        for (var t = 0; t < box.Indices.Length; t += 3)
+        {
+            int a = keep[box.Indices[t]], b = keep[box.Indices[t + 1]], c = keep[box.Indices[t + 2]];
+            if (a >= 0 && b >= 0 && c >= 0)
+            {
+                indices.Add((ushort)a);
+                indices.Add((ushort)b);
+                indices.Add((ushort)c);
+            }
+        }
+        open = new Mesh(name, [.. positions], [.. normals], [.. uvs], [.. colors], [.. indices]);
+        s_Shapes[name] = open;
+        return open;
+    }
+
     public static Mesh Shape(string name, Func<Mesh> make)
     {
         if (!s_Shapes.TryGetValue(name, out var mesh))

@@ -37,12 +37,12 @@ public static class SiteModel
         // Patches of darker and lighter grass so the meadow does not look flat.
         var random = new Random(7 + blueprint.Id);
         var patchMats = new[] { ModelKit.Plain("#5DBB69"), ModelKit.Plain("#7AD485") };
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 18; i++)
         {
             var a = random.NextSingle() * MathF.Tau;
             var r = MathF.Max(siteX, siteZ) + 2f + (random.NextSingle() * 30f);
             var s = 1.5f + (random.NextSingle() * 4f);
-            ModelKit.Part(root, "Patch" + i, ModelKit.Shape("Patch", () => MeshShapes.Cylinder(1f, 0.01f, 14)), patchMats[i % 2],
+            ModelKit.Part(root, "Patch" + i, ModelKit.Shape("Patch", () => MeshShapes.Cylinder(1f, 0.01f, 10)), patchMats[i % 2],
                 new Vector3(MathF.Cos(a) * r, -0.012f, MathF.Sin(a) * r), null, new Vector3(s, 1f, s * 0.7f));
         }
         var sand = ModelKit.Plain("#E9D3A0");
