@@ -13,6 +13,10 @@ internal static class CoreReset
 {
     public static void All()
     {
+        // A window test leaves the Raylib renderer and fonts installed after its window (and GL context) closed;
+        // a later headless run that draws or measures text would call into the closed context.
+        Morvane.Engine.Rendering.Graphics.Reset();
+        Morvane.Engine.UI.UIBackend.Reset();
         FrameHooks.Reset();
         GameTime.Reset();
         Application.Reset();
