@@ -17,7 +17,7 @@ namespace Morvane.Bench.UI;
 
 /// <summary>
 /// The home-screen UI frame of <see cref="HomeScreenUIBenchmarks"/> with 20 floating numbers in flight
-/// (one taken from the number layer every other frame, each rising for a second), so the frame also runs
+/// (a number taken from the layer whenever one has gone back, each rising for a second), so the frame also runs
 /// the component updates and tweens that move and recycle them.
 /// </summary>
 [MemoryDiagnoser]
@@ -32,6 +32,7 @@ public class EffectsHomeScreenBenchmarks
     private Font m_RefFont;
     private int m_Frame;
     private const float Delta = 1f / 40f;
+    private const int InFlight = 20;
     private Node? m_Root;
     private NumTweens? m_Numbers;
 
@@ -146,11 +147,12 @@ public class EffectsHomeScreenBenchmarks
         m_Pointer.Position = new Vector2((Width / 2f) + (MathF.Sin(t) * 300), (Height / 2f) + (MathF.Cos(t * 0.7f) * 560));
         m_Pointer.Down = m_Frame % 10 < 2;
         EventSystem.Process();
-        if (m_Frame % 2 == 0 && m_Numbers != null)
+        // A new number whenever one has gone back to the layer keeps exactly 20 in flight.
+        while (m_Numbers != null && m_Numbers.m_inViewNum.Count < InFlight)
         {
-            var gold = m_Frame % 10 == 0;
+            var gold = m_Numbers.m_inViewNum.Count % 5 == 0;
             var x = -400 + ((m_Frame * 37) % 800);
-            m_Numbers.GetNum().Play(gold ? "+2.60K" : "+520", new Vector2(x, -200 + ((m_Frame * 53) % 600)), gold ? EngineColor.FromHex("#FFC83D") : EngineColor.White);
+            m_Numbers.GetNum().Play(gold ? "+2.60K" : "+520", new Vector2(x, -200 + ((m_Numbers.m_inViewNum.Count * 53) % 600)), gold ? EngineColor.FromHex("#FFC83D") : EngineColor.White);
         }
         FrameHooks.Run(FramePhase.Components, Delta);
         FrameHooks.Run(FramePhase.Tweens, Delta);
