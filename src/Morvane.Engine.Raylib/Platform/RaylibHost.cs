@@ -1,5 +1,6 @@
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Time;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -128,6 +129,12 @@ public sealed class RaylibHost(HostOptions options)
     {
         RL.BeginDrawing();
         RL.ClearBackground(s_SkyBottom);
+        // A live camera paints its own sky over the whole screen; painting ours under it costs a
+        // full-screen fill on software GL for nothing.
+        if (Camera.Main is { IsActiveAndEnabled: true, ClearFlags: not CameraClear.Nothing })
+        {
+            return;
+        }
         RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), s_SkyTop, s_SkyBottom);
     }
 
