@@ -5,9 +5,11 @@ using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.UI;
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.UI;
+using Morvane.Game.UI.Effects;
 using Raylib_cs;
 using EngineColor = Morvane.Engine.Color;
 
@@ -17,12 +19,15 @@ namespace Morvane.Bench.UI;
 /// One frame of a home-screen-sized UI at 720 × 1280 (run under xvfb-run): 300 widgets, 40 labels
 /// whose text changes every frame, a pointer moving over it with a tap now and then; pointer routing,
 /// layout and drawing through our canvas beside a plain Raylib program drawing the same sprites and texts.
+/// With <see cref="FloatingNumbers"/> set, that many floating numbers stay in flight (a number taken from the
+/// layer whenever one has gone back, each rising for a second), so the frame also runs their updates and tweens.
 /// </summary>
 [MemoryDiagnoser]
 public class HomeScreenUIBenchmarks
 {
     private const int Width = 720;
     private const int Height = 1280;
+    private const float Delta = 1f / 40f;
     private readonly List<Text> m_Changing = [];
     private readonly ScriptedPointerSource m_Pointer = new();
     private readonly List<(Rectangle Source, Rectangle Dest)> m_RefSprites = [];
@@ -30,6 +35,10 @@ public class HomeScreenUIBenchmarks
     private Font m_RefFont;
     private int m_Frame;
     private Node? m_Root;
+    private NumTweens? m_Numbers;
+
+    [Params(0, 20)]
+    public int FloatingNumbers { get; set; }
 
     public int Graphics { get; private set; }
 
@@ -46,12 +55,13 @@ public class HomeScreenUIBenchmarks
         m_Root = BuildHome();
         UISystemAccess.Layout();
         UIBackend.Fonts.Preload("等级金币工人速度收益0123456789.KMB+");
-        for (var i = 0; i < 3; i++)
+        // With floating numbers, long enough for the first ones to have gone back to the layer's idle list.
+        for (var i = 0; i < (FloatingNumbers > 0 ? 60 : 3); i++)
         {
             Frame();
         }
         Graphics = m_Root.GetComponentsInChildren<Graphic>().Length;
-        Console.WriteLine($"// home screen: {Graphics} graphics, {m_Changing.Count} changing labels");
+        Console.WriteLine($"// home screen: {Graphics} graphics, {m_Changing.Count} changing labels, {m_Numbers?.m_inViewNum.Count ?? 0} numbers in flight");
 
         var atlas = GameSprites.Ensure();
         var tex = atlas.Texture!;
@@ -141,6 +151,18 @@ public class HomeScreenUIBenchmarks
         m_Pointer.Position = new Vector2((Width / 2f) + (MathF.Sin(t) * 300), (Height / 2f) + (MathF.Cos(t * 0.7f) * 560));
         m_Pointer.Down = m_Frame % 10 < 2;
         EventSystem.Process();
+        if (m_Numbers != null)
+        {
+            // A new number whenever one has gone back to the layer keeps the count in flight.
+            while (m_Numbers.m_inViewNum.Count < FloatingNumbers)
+            {
+                var gold = m_Numbers.m_inViewNum.Count % 5 == 0;
+                var x = -400 + ((m_Frame * 37) % 800);
+                m_Numbers.GetNum().Play(gold ? "+2.60K" : "+520", new Vector2(x, -200 + ((m_Numbers.m_inViewNum.Count * 53) % 600)), gold ? EngineColor.FromHex("#FFC83D") : EngineColor.White);
+            }
+            FrameHooks.Run(FramePhase.Components, Delta);
+            FrameHooks.Run(FramePhase.Tweens, Delta);
+        }
         UISystemAccess.Layout();
     }
 
@@ -173,6 +195,18 @@ public class HomeScreenUIBenchmarks
         for (var i = 0; i < 11; i++)
         {
             UIFactory.Image(root, "Cloud" + i, "UI/Glow", UIFactory.Top, new Vector2(-400 + (i * 80), -60), new Vector2(160, 80), EngineColor.White.WithAlpha(0.4f));
+        }
+        if (FloatingNumbers > 0)
+        {
+            var layer = UIFactory.Stretch(root, "NumLayer");
+            m_Numbers = layer.Node.AddComponent<NumTweens>();
+            var prefab = UIFactory.Headline(layer.Node, "Num", "+0", 46, UIFactory.Centre, Vector2.Zero, new Vector2(260, 64));
+            prefab.RaycastTarget = false;
+            var num = prefab.Node.AddComponent<NumTween>();
+            num.text = prefab;
+            num.rectTransform = prefab.RectTransform;
+            prefab.Node.SetActive(false);
+            m_Numbers.numPrefab = num;
         }
         return root;
     }
