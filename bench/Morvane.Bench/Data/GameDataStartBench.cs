@@ -42,7 +42,7 @@ public class GameDataStartBench
     [Benchmark(Baseline = true, Description = "open the encrypted file (key derivation)")]
     public void OpenOnly()
     {
-        using var database = SaveDatabase.Open(m_File, AppSettings.Current.DatabasePassword);
+        using var database = SaveDatabase.Open(m_File, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
     }
 
     [Benchmark(Description = "GameData start: open, load every table, ornaments of the building")]

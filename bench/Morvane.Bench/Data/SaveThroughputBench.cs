@@ -33,13 +33,7 @@ public class SaveThroughputBench
             m_Data.DBInsertData(ornament);
         }
         WaitForSaves();
-        m_Raw = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = System.IO.Path.Combine(m_Save.Path, GameData.DatabaseName),
-            Password = AppSettings.Current.DatabasePassword,
-            Pooling = false,
-        }.ToString());
-        m_Raw.Open();
+        m_Raw = SaveDatabase.Connect(System.IO.Path.Combine(m_Save.Path, GameData.DatabaseName), AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
         m_Update = m_Raw.CreateCommand();
         m_Update.CommandText = "update \"OrnamentData\" set \"BuildingId\" = @b, \"Index\" = @i, \"Active\" = @a, \"Popup\" = @p where \"Key\" = @k";
         foreach (var name in new[] { "@b", "@i", "@a", "@p", "@k" })

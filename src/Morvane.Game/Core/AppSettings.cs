@@ -22,6 +22,14 @@ public sealed class AppSettings
     /// <summary>Password of the encrypted save database.</summary>
     public string DatabasePassword { get; set; } = "tqzhrwmx";
 
+    /// <summary>
+    /// Key-stretching rounds of the save database. The password ships with the game, so rounds buy no
+    /// secrecy; SQLCipher's stock 256,000 would cost most of a second on every start.
+    /// </summary>
+    public int DatabaseKdfIterations { get; set; } = DefaultDatabaseKdfIterations;
+
+    public const int DefaultDatabaseKdfIterations = 4000;
+
     /// <summary>Key text of the resource cipher (32 decimal digits, AES-256).</summary>
     public string ResourceKey { get; set; } = "52816037495183620749318265017394";
 
@@ -87,6 +95,7 @@ public sealed class AppSettings
             object? value = property.PropertyType switch
             {
                 var t when t == typeof(string) => text,
+                var t when t == typeof(int) => int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null,
                 var t when t == typeof(bool) => bool.TryParse(text, out var b) ? b : null,
                 var t when t == typeof(float) => float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : null,
                 var t when t == typeof(string[]) => text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),

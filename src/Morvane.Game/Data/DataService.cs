@@ -34,7 +34,7 @@ public sealed class DataService
         ArgumentException.ThrowIfNullOrEmpty(DatabaseName);
         Directory.CreateDirectory(dataDirectory);
         DatabasePath = Path.Combine(dataDirectory, DatabaseName);
-        _connection = OpenOrStartAfresh(DatabasePath, Core.AppSettings.Current.DatabasePassword, out var aside);
+        _connection = OpenOrStartAfresh(DatabasePath, Core.AppSettings.Current.DatabasePassword, KdfIterations(), out var aside);
         MovedAsidePath = aside;
         m_SaveDataThread = new Thread(SaveLoop)
         {
@@ -99,12 +99,23 @@ public sealed class DataService
         m_Wake.Dispose();
     }
 
-    private static SaveDatabase OpenOrStartAfresh(string path, string password, out string? movedAside)
+    private static int KdfIterations()
+    {
+        var rounds = Core.AppSettings.Current.DatabaseKdfIterations;
+        if (rounds >= 1)
+        {
+            return rounds;
+        }
+        Log.Warning($"Setting DatabaseKdfIterations must be at least 1; using {Core.AppSettings.DefaultDatabaseKdfIterations}.");
+        return Core.AppSettings.DefaultDatabaseKdfIterations;
+    }
+
+    private static SaveDatabase OpenOrStartAfresh(string path, string password, int kdfIterations, out string? movedAside)
     {
         movedAside = null;
         try
         {
-            return SaveDatabase.Open(path, password);
+            return SaveDatabase.Open(path, password, kdfIterations);
         }
         catch (Microsoft.Data.Sqlite.SqliteException e) when (File.Exists(path))
         {
@@ -123,7 +134,7 @@ public sealed class DataService
             }
             Log.Error($"Save file {path} could not be opened (SQLite error {e.SqliteErrorCode}); kept as {aside}, starting a new save.");
             movedAside = aside;
-            return SaveDatabase.Open(path, password);
+            return SaveDatabase.Open(path, password, kdfIterations);
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Morvane.Engine.Logging;
 
 namespace Morvane.Game.Data;
 
@@ -10,6 +12,12 @@ namespace Morvane.Game.Data;
 /// </summary>
 internal sealed class SaveDatabase : IDisposable
 {
+    // SQLite's "file is not a database": a wrong key or settings, or a damaged file.
+    private const int NotADatabase = 26;
+
+    // Stock settings a save may have been written with: SQLCipher 4's defaults, then 3.x's.
+    private static readonly string[] s_StockSettings = ["select 1", "pragma cipher_compatibility = 3"];
+
     private static readonly Lazy<bool> s_NativeReady = new(() =>
     {
         SQLitePCL.Batteries_V2.Init();
@@ -29,16 +37,39 @@ internal sealed class SaveDatabase : IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// Opens or creates the encrypted file. A file that exists but cannot be read with the
-    /// password (damaged, or written with another password) fails here, on the first read.
+    /// Opens or creates the encrypted file, keyed with <paramref name="password"/> stretched by
+    /// <paramref name="kdfIterations"/> rounds. A file written with SQLCipher's stock settings (4.x
+    /// defaults or 3.x compatibility) is rewritten once with ours, keeping every row. A file that exists
+    /// but cannot be read with the password (damaged, or written with another password) fails here.
     /// </summary>
-    public static SaveDatabase Open(string path, string password)
+    public static SaveDatabase Open(string path, string password, int kdfIterations)
+    {
+        SqliteConnection connection;
+        try
+        {
+            connection = Connect(path, password, kdfIterations);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == NotADatabase && File.Exists(path))
+        {
+            if (!UpgradeStockCipher(path, password, kdfIterations))
+            {
+                throw;
+            }
+            connection = Connect(path, password, kdfIterations);
+        }
+        return new SaveDatabase(connection, path);
+    }
+
+    /// <summary>
+    /// An open connection to a save file with the save's cipher settings, checked by a first read.
+    /// <paramref name="stockSettings"/> runs instead of our round count, to read files keyed the stock way.
+    /// </summary>
+    internal static SqliteConnection Connect(string path, string password, int kdfIterations, string? stockSettings = null)
     {
         _ = s_NativeReady.Value;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Password = password,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         };
@@ -46,16 +77,75 @@ internal sealed class SaveDatabase : IDisposable
         try
         {
             connection.Open();
-            using var probe = connection.CreateCommand();
-            probe.CommandText = "select count(*) from sqlite_master";
-            probe.ExecuteScalar();
+            // The key goes first and the cipher settings must follow it before the first read, so the
+            // connection is keyed here rather than by the driver. A pragma takes no parameters: SQLite
+            // quotes the password itself.
+            string quoted;
+            using (var quote = connection.CreateCommand())
+            {
+                quote.CommandText = "select quote(@password)";
+                quote.Parameters.AddWithValue("@password", password);
+                quoted = (string)quote.ExecuteScalar()!;
+            }
+            foreach (var statement in new[]
+            {
+                $"pragma key = {quoted}",
+                stockSettings ?? string.Create(CultureInfo.InvariantCulture, $"pragma kdf_iter = {CheckedIterations(kdfIterations)}"),
+                "select count(*) from sqlite_master",
+            })
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = statement;
+                command.ExecuteScalar();
+            }
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-        return new SaveDatabase(connection, path);
+        return connection;
+    }
+
+    private static int CheckedIterations(int kdfIterations) =>
+        kdfIterations >= 1
+            ? kdfIterations
+            : throw new ArgumentOutOfRangeException(nameof(kdfIterations), kdfIterations, "The key needs at least one round.");
+
+    /// <summary>
+    /// Rewrites a file keyed with SQLCipher's stock settings under ours. The copy is made beside the
+    /// file and renamed over it, so a crash part way leaves the old file whole.
+    /// </summary>
+    private static bool UpgradeStockCipher(string path, string password, int kdfIterations)
+    {
+        foreach (var stock in s_StockSettings)
+        {
+            SqliteConnection old;
+            try
+            {
+                old = Connect(path, password, kdfIterations, stock);
+            }
+            catch (SqliteException)
+            {
+                continue;
+            }
+            var copy = path + ".upgrade";
+            File.Delete(copy);
+            using (old)
+            {
+                using var export = old.CreateCommand();
+                export.CommandText = string.Create(CultureInfo.InvariantCulture,
+                    $"attach database @file as upgraded key @key; pragma upgraded.kdf_iter = {CheckedIterations(kdfIterations)}; select sqlcipher_export('upgraded'); detach database upgraded");
+                export.Parameters.AddWithValue("@file", copy);
+                export.Parameters.AddWithValue("@key", password);
+                export.ExecuteNonQuery();
+            }
+            File.Move(copy, path, overwrite: true);
+            File.Delete(path + "-journal");
+            Log.Info($"Save file {path} rewritten with the current cipher settings.");
+            return true;
+        }
+        return false;
     }
 
     public void CreateTable(TableMapping mapping)

@@ -154,4 +154,28 @@ public sealed class DataServiceTests : IDisposable
         Assert.Contains(aside, line.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(Morvane.Game.Core.AppSettings.Current.DatabasePassword, line.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("select 1")]
+    [InlineData("pragma cipher_compatibility = 3")]
+    public void A_save_keyed_with_stock_cipher_settings_is_rewritten_with_every_row(string stock)
+    {
+        var password = Morvane.Game.Core.AppSettings.Current.DatabasePassword;
+        using (var old = SaveDatabase.Connect(m_Dir.DatabasePath, password, 1, stock))
+        {
+            using var command = old.CreateCommand();
+            command.CommandText = "create table Probe (Id integer primary key, Text varchar, Flag integer, Count integer);"
+                + "insert into Probe values (1, 'a', 1, 7); insert into Probe values (2, null, 0, 9)";
+            command.ExecuteNonQuery();
+        }
+
+        var service = Open();
+        Assert.Null(service.MovedAsidePath);
+        Assert.Equal(new[] { 7, 9 }, service.GetTable<Probe>().Select(p => p.Count));
+        service.DisposeDB();
+
+        Assert.Equal(["game.db"], Directory.GetFiles(m_Dir.Path).Select(Path.GetFileName));
+        Assert.Equal(2L, m_Dir.Rows("select count(*) from Probe").Single()[0]);
+        Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => SaveDatabase.Connect(m_Dir.DatabasePath, password, 1, stock).Dispose());
+    }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Tests.Data;
 
@@ -17,18 +18,8 @@ public sealed class TempDataDir : IDisposable
     public string DatabasePath => System.IO.Path.Combine(Path, "game.db");
 
     /// <summary>Opens the save file directly, with the password in force, for checks and for planting faults.</summary>
-    public SqliteConnection OpenRaw(string? password = null)
-    {
-        SQLitePCL.Batteries_V2.Init();
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Password = password ?? AppSettings.Current.DatabasePassword,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
+    public SqliteConnection OpenRaw(string? password = null) =>
+        SaveDatabase.Connect(DatabasePath, password ?? AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
 
     public List<object?[]> Rows(string sql)
     {
