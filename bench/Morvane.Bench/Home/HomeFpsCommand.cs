@@ -27,7 +27,13 @@ public static class HomeFpsCommand
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10.0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var size = Environment.GetEnvironmentVariable("FPS_SIZE") == "small" ? (360, 640) : (720, 1280);
+        // FPS_SIZE=small draws at 360 × 640, FPS_SIZE=WxH at that size (a tiny one shows the cost that is not per pixel).
+        var sizeName = Environment.GetEnvironmentVariable("FPS_SIZE") ?? "";
+        var size = sizeName == "small" ? (360, 640) : (720, 1280);
+        if (sizeName.Split('x') is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out var width) && int.TryParse(h, CultureInfo.InvariantCulture, out var height))
+        {
+            size = (width, height);
+        }
         Raylib.InitWindow(size.Item1, size.Item2, "home fps");
         try
         {
@@ -50,25 +56,58 @@ public static class HomeFpsCommand
             {
                 view.AddWorker();
             }
-            var hide = Environment.GetEnvironmentVariable("HIDE") ?? "";
-            foreach (var name in hide.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            // HIDE=Name,Other hides every node whose name starts with one of them (Building5, Worker, Combine, Site, ...).
+            var hide = (Environment.GetEnvironmentVariable("HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+            void Hide(Node node)
+            {
+                if (hide.Any(name => node.Name.StartsWith(name, StringComparison.Ordinal)))
+                {
+                    node.SetActive(false);
+                    return;
+                }
+                foreach (var child in node.Children.ToArray())
+                {
+                    Hide(child);
+                }
+            }
+            if (hide.Length > 0)
             {
                 foreach (var root in SceneManager.Roots.ToArray())
                 {
-                    if (root.Name == name)
-                    {
-                        root.SetActive(false);
-                    }
-                    foreach (var child in root.Children.ToArray())
-                    {
-                        if (child.Name.StartsWith(name, StringComparison.Ordinal))
-                        {
-                            child.SetActive(false);
-                        }
-                    }
+                    Hide(root);
                 }
             }
-            var loop = new FrameLoop { BeginDraw = Raylib.BeginDrawing, EndDraw = Raylib.EndDrawing };
+            // FPS_PROFILE=1 splits the uncapped frame: logic, submitting the draws, the rest of the GL work, the present.
+            var profile = Environment.GetEnvironmentVariable("FPS_PROFILE") == "1";
+            var split = new FrameSplit();
+            // FPS_SHOT=file.png saves the first frame drawn after the measurements.
+            string? shot = null;
+            var loop = new FrameLoop
+            {
+                BeginDraw = () =>
+                {
+                    split.Mark(0);
+                    Raylib.BeginDrawing();
+                },
+                EndDraw = () =>
+                {
+                    if (profile)
+                    {
+                        split.Mark(1);
+                        GlFinish.Finish();
+                        split.Mark(2);
+                    }
+                    if (shot is not null)
+                    {
+                        // The picture is read back before the buffers swap.
+                        var image = Raylib.LoadImageFromScreen();
+                        Raylib.ExportImage(image, shot);
+                        Raylib.UnloadImage(image);
+                        shot = null;
+                    }
+                    Raylib.EndDrawing();
+                },
+            };
             var random = new Random(1);
             void Frame(float delta)
             {
@@ -84,15 +123,35 @@ public static class HomeFpsCommand
                         }
                     }
                 }
+                split.Start();
                 loop.Frame(delta);
+                split.Mark(3);
             }
 
             Raylib.SetTargetFPS(40);
             var capped = Measure(seconds, Frame);
             Raylib.SetTargetFPS(0);
+            split.Clear();
             var uncapped = Measure(seconds / 2, Frame);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"capped at 40: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}"));
+            shot = Environment.GetEnvironmentVariable("FPS_SHOT");
+            if (shot is not null)
+            {
+                Frame(1f / 40f);
+            }
+            if (profile)
+            {
+                Console.WriteLine(split.Report());
+                var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
+                foreach (var group in drawn.GroupBy(r => Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(8))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  {group.Key}: {group.Count()} renderers, {group.Sum(r => r.Mesh!.VertexCount)} vertices, {group.Sum(r => r.Mesh!.TriangleCount)} triangles"));
+                }
+            }
             return capped.Fps >= 39.0 ? 0 : 1;
         }
         finally
@@ -100,6 +159,17 @@ public static class HomeFpsCommand
             Graphics.Reset();
             Raylib.CloseWindow();
         }
+    }
+
+    private static string Top(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            names.Add(n.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names.Take(names.Count > 3 && names[1] == "Points" ? 4 : 2));
     }
 
     private static (double Fps, double MedianMs, double P95Ms) Measure(double seconds, Action<float> frame)

@@ -18,6 +18,9 @@ public static class BuildingModel
     private const int HeapRows = 2;
     private const int HeapLayers = 3;
 
+    // Wider than the joint between laid bricks, so that the faces across a joint count as touching and are not drawn.
+    private const float TouchingFaceGap = 0.05f;
+
     public static string PathOf(int id) => "Objs/Building" + id;
 
     public static Node Build(BuildingBlueprint blueprint)
@@ -111,7 +114,7 @@ public static class BuildingModel
         }
         var node = new Node(name, parent);
         var merged = new Material(name, Engine.Color.White) { EdgeShade = look.EdgeShade };
-        var meshes = MeshCombiner.Combine(parts, name);
+        var meshes = MeshCombiner.CombineBoxes(parts, TouchingFaceGap, name);
         for (var i = 0; i < meshes.Count; i++)
         {
             var holder = i == 0 ? node : new Node($"{name}#{i}", node);

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Rendering;
+
+namespace Morvane.Tests.Rendering;
+
+public class MeshCombinerBoxesTests
+{
+    private const float Tolerance = 0.05f;
+
+    private static readonly Mesh s_Brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f));
+
+    private static MeshPart Brick(float x, float y = 0, float z = 0, Mesh? mesh = null) =>
+        new(mesh ?? s_Brick, Matrix4x4.CreateTranslation(x, y, z), Color.White);
+
+    /// <summary>The faces of a merge as (centre, normal), one per pair of triangles.</summary>
+    private static List<(Vector3 Centre, Vector3 Normal)> Faces(IReadOnlyList<Mesh> meshes)
+    {
+        var faces = new List<(Vector3, Vector3)>();
+        foreach (var mesh in meshes)
+        {
+            for (var t = 0; t < mesh.TriangleCount; t += 2)
+            {
+                var corners = Enumerable.Range(t * 3, 6).Select(i => mesh.Positions[mesh.Indices[i]]).ToArray();
+                var centre = (corners.Aggregate(Vector3.Min) + corners.Aggregate(Vector3.Max)) * 0.5f;
+                faces.Add((centre, mesh.Normals[mesh.Indices[t * 3]]));
+            }
+        }
+        return faces;
+    }
+
+    public static TheoryData<string, float, int> SideBySide => new()
+    {
+        // name, joint between the ends of two bricks, faces drawn
+        { "touching", 0f, 10 },
+        { "across a joint inside the tolerance", 0.035f, 10 },
+        { "apart by more than the tolerance", 0.08f, 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SideBySide))]
+    public void Two_bricks_end_to_end_lose_their_facing_ends_only_when_within_the_tolerance(string name, float joint, int faces)
+    {
+        var right = 0.5f + joint;
+        var merged = MeshCombiner.CombineBoxes([Brick(0), Brick(right)], Tolerance);
+
+        var drawn = Faces(merged);
+        Assert.True(faces == drawn.Count, name);
+        Assert.Equal(faces * 4, merged.Sum(m => m.VertexCount));
+        var xs = merged.SelectMany(m => m.Positions).Select(p => p.X).ToArray();
+        // The inner ends of the two bricks: where they stand, or half-way into the joint when it closes.
+        var (left, start) = faces == 10 ? (right * 0.5f, right * 0.5f) : (0.25f, right - 0.25f);
+        Assert.Contains(xs, x => MathF.Abs(x - left) < 1e-4f);
+        Assert.Contains(xs, x => MathF.Abs(x - start) < 1e-4f);
+        // Nothing faces into the joint once it is closed: no end face is left to see through it.
+        Assert.Equal(faces == 12, drawn.Any(f => MathF.Abs(f.Normal.X) > 0.5f && f.Centre.X > 0 && f.Centre.X < right));
+    }
+
+    [Fact]
+    public void A_top_under_two_bricks_of_the_next_course_goes_but_not_under_one_half_brick()
+    {
+        // Running bond: the course above is offset by half a brick, its joint above the middle of the brick below.
+        var y = 0.25f + 0.03f;
+        var bonded = Faces(MeshCombiner.CombineBoxes([Brick(0), Brick(-0.27f, y), Brick(0.27f, y)], Tolerance));
+        Assert.DoesNotContain(bonded, f => f.Normal.Y > 0.5f && f.Centre.Y < 0.2f);
+
+        var half = MeshShapes.Box(new Vector3(0.25f, 0.25f, 0.25f));
+        var halfCovered = Faces(MeshCombiner.CombineBoxes([Brick(0), Brick(0.125f, y, 0, half)], Tolerance));
+        Assert.Contains(halfCovered, f => f.Normal.Y > 0.5f && MathF.Abs(f.Centre.Y - 0.125f) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_merge_of_boxes_is_the_same_every_time_and_a_lone_box_is_whole()
+    {
+        MeshPart[] wall = [.. Enumerable.Range(0, 40).Select(i => Brick(i % 8 * 0.535f + (i / 8 % 2 * 0.27f), i / 8 * 0.285f))];
+        var first = MeshCombiner.CombineBoxes(wall, Tolerance);
+        var second = MeshCombiner.CombineBoxes(wall, Tolerance);
+        Assert.Equal(first.SelectMany(m => m.Positions), second.SelectMany(m => m.Positions));
+        Assert.Equal(first.SelectMany(m => m.Indices), second.SelectMany(m => m.Indices));
+        Assert.True(first.Sum(m => m.TriangleCount) < wall.Length * 12 / 2);
+
+        var lone = MeshCombiner.CombineBoxes([Brick(3)], Tolerance)[0];
+        Assert.Equal(s_Brick.TriangleCount, lone.TriangleCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshCombiner.CombineBoxes(wall, 0));
+    }
+}
