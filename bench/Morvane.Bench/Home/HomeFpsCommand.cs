@@ -146,6 +146,9 @@ public static class HomeFpsCommand
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
+                var meshes = drawn.GroupBy(r => r.Mesh!).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(12)
+                    .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Name} {g.Count()} × {g.Key.TriangleCount}"));
+                Console.WriteLine("  most triangles: " + string.Join(", ", meshes));
                 foreach (var group in drawn.GroupBy(r => Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(8))
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
