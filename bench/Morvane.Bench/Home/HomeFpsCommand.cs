@@ -132,9 +132,15 @@ public static class HomeFpsCommand
             var capped = Measure(seconds, Frame);
             Raylib.SetTargetFPS(0);
             split.Clear();
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var allocated = GC.GetTotalAllocatedBytes();
+            var cpu = CpuTimes();
             var uncapped = Measure(seconds / 2, Frame);
+            var cpuAfter = CpuTimes();
+            var collected = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
+            var perFrame = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, uncapped.Frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"capped at 40: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}"));
+                $"capped at 40: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)
             {
@@ -143,6 +149,11 @@ public static class HomeFpsCommand
             if (profile)
             {
                 Console.WriteLine(split.Report());
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"uncapped: {uncapped.Frames} frames, {uncapped.Slow} over 25 ms; collections {collected}; {perFrame / 1024.0:0.0} KB allocated per frame"));
+                // Processor time is steadier than the wall clock on a shared machine.
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"processor time per frame: main thread {(cpuAfter.Main - cpu.Main).TotalMilliseconds / uncapped.Frames:0.00} ms, all threads {(cpuAfter.All - cpu.All).TotalMilliseconds / uncapped.Frames:0.00} ms"));
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
@@ -164,6 +175,20 @@ public static class HomeFpsCommand
         }
     }
 
+    private static (TimeSpan Main, TimeSpan All) CpuTimes()
+    {
+        using var process = Process.GetCurrentProcess();
+        var main = TimeSpan.Zero;
+        foreach (ProcessThread thread in process.Threads)
+        {
+            if (thread.Id == Environment.ProcessId)
+            {
+                main = thread.TotalProcessorTime;
+            }
+        }
+        return (main, process.TotalProcessorTime);
+    }
+
     private static string Top(Node node)
     {
         var names = new List<string>();
@@ -175,7 +200,7 @@ public static class HomeFpsCommand
         return string.Join('/', names.Take(names.Count > 3 && names[1] == "Points" ? 4 : 2));
     }
 
-    private static (double Fps, double MedianMs, double P95Ms) Measure(double seconds, Action<float> frame)
+    private static (double Fps, double MedianMs, double P95Ms, int Frames, int Slow) Measure(double seconds, Action<float> frame)
     {
         var times = new List<double>();
         var wall = Stopwatch.StartNew();
@@ -188,6 +213,6 @@ public static class HomeFpsCommand
             last = now;
         }
         var sorted = times.Skip(3).Order().ToArray();
-        return (times.Count / wall.Elapsed.TotalSeconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)]);
+        return (times.Count / wall.Elapsed.TotalSeconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], times.Count, sorted.Count(t => t > 25.0));
     }
 }

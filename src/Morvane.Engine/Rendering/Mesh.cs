@@ -72,6 +72,9 @@ public sealed class Mesh
 
     public Bounds Bounds { get; }
 
+    /// <summary>Where all the faces look, when they share a direction (merged bricks split by facing); null otherwise.</summary>
+    public NormalCone? Facing { get; init; }
+
     /// <summary>The backend's own data for this mesh (its upload); the engine never reads it.</summary>
     public object? BackendData { get; set; }
 

@@ -7,6 +7,12 @@ public static partial class MeshCombiner
     // A face longer than this many samples a side is still tested at this many; bricks need far fewer.
     private const int MaxSamplesPerSide = 32;
 
+    // The six axis directions a merged face can look in; index six holds the mixed rest.
+    private const int Directions = 6;
+
+    // A direction with fewer faces than this is not worth a draw call of its own.
+    private const int MinFacingTriangles = 64;
+
     /// <summary>
     /// Like <see cref="Combine"/>, for parts that are solid boxes filling their mesh's bounds (bricks), so that a finished
     /// wall sends little more than its front and back. A box face goes when the space just in front of it lies inside the
@@ -14,8 +20,9 @@ public static partial class MeshCombiner
     /// tolerance apart): a face touching a neighbour or facing one across a joint up to the tolerance wide goes, and so
     /// does a face under the joint between two neighbours up to twice the tolerance wide. The box then reaches half-way
     /// into that joint, so that its kept faces meet the neighbour's and the joint, its face gone, is not seen through.
-    /// Faces with open space in front of any part of them stay as they are. The same parts in the same order give the
-    /// same meshes.
+    /// Faces with open space in front of any part of them stay as they are. The merge comes split by the direction its
+    /// faces look in, each mesh with its <see cref="Mesh.Facing"/>, so that the ones turned away from the camera need
+    /// not be sent. The same parts in the same order give the same meshes.
     /// </summary>
     public static IReadOnlyList<Mesh> CombineBoxes(IReadOnlyList<MeshPart> parts, float tolerance, string name = "Combined")
     {
@@ -25,13 +32,63 @@ public static partial class MeshCombiner
             throw new ArgumentOutOfRangeException(nameof(tolerance), tolerance, "the tolerance of touching faces must be a positive distance");
         }
         var solids = new SolidIndex(parts, tolerance);
-        var merge = new Merge(name);
+        var closed = new (MeshPart Part, bool[]? Keep, byte[] Facing)[parts.Count];
+        Span<int> counts = stackalloc int[Directions + 1];
         for (var p = 0; p < parts.Count; p++)
         {
             var (part, keep) = solids.Closed(p);
-            merge.Add(part, keep);
+            var facing = FacingOf(part);
+            for (var t = 0; t < facing.Length; t++)
+            {
+                if (keep is null || keep[t])
+                {
+                    counts[facing[t]]++;
+                }
+            }
+            closed[p] = (part, keep, facing);
         }
-        return merge.Finish();
+        // One mesh per direction the faces look (a wall's front, its back, the top course, ...), so that the ones
+        // turned away from the camera are not sent at all; a direction with only a few faces joins the mixed rest.
+        var result = new List<Mesh>();
+        for (var direction = 0; direction <= Directions; direction++)
+        {
+            if (direction < Directions && counts[direction] < MinFacingTriangles)
+            {
+                counts[Directions] += counts[direction];
+                continue;
+            }
+            var merge = new Merge(name, result, facing: direction < Directions);
+            foreach (var (part, keep, facing) in closed)
+            {
+                var take = new bool[facing.Length];
+                for (var t = 0; t < take.Length; t++)
+                {
+                    var d = counts[facing[t]] < MinFacingTriangles || facing[t] == Directions ? Directions : facing[t];
+                    take[t] = (keep is null || keep[t]) && d == direction;
+                }
+                merge.Add(part, take);
+            }
+            merge.Finish();
+        }
+        return result;
+    }
+
+    /// <summary>For each triangle of a placed part, the axis direction its normal is closest to (0 to 5: -x, +x, -y, +y, -z, +z).</summary>
+    private static byte[] FacingOf(in MeshPart part)
+    {
+        var mesh = part.Mesh;
+        var normalMatrix = NormalMatrix(part.Transform);
+        var facing = new byte[mesh.TriangleCount];
+        for (var t = 0; t < facing.Length; t++)
+        {
+            var i = t * 3;
+            var n = Vector3.TransformNormal(mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]], normalMatrix);
+            var a = Vector3.Abs(n);
+            var axis = a.X >= a.Y && a.X >= a.Z ? 0 : a.Y >= a.Z ? 1 : 2;
+            var component = axis == 0 ? n.X : axis == 1 ? n.Y : n.Z;
+            facing[t] = n.LengthSquared() < 1e-12f ? (byte)Directions : (byte)((axis * 2) + (component < 0 ? 0 : 1));
+        }
+        return facing;
     }
 
     /// <summary>The parts' boxes in a uniform grid, for the point and ray tests between neighbours.</summary>
@@ -217,12 +274,16 @@ public static partial class MeshCombiner
                     {
                         return -1;
                     }
-                    // The joint is measured at the corners (the centre may lie under a joint between two neighbours).
-                    if ((i == 0 || i == nu) && (j == 0 || j == nv))
-                    {
-                        joint = MathF.Min(joint, Gap(index, point, normal));
-                    }
                 }
+            }
+            // The joint is measured half-way out from the centre: a corner ray runs along the neighbour's sides, and the
+            // centre may lie under the joint between two neighbours.
+            for (var k = 0; k < 5; k++)
+            {
+                var du = k == 0 ? 0 : (k & 1) == 0 ? -0.5f : 0.5f;
+                var dv = k == 0 ? 0 : k < 3 ? -0.5f : 0.5f;
+                var local = With(With(centre, u, Component(centre, u) + (halfU * du)), v, Component(centre, v) + (halfV * dv));
+                joint = MathF.Min(joint, Gap(index, Vector3.Transform(local, transform), normal));
             }
             // Covered only by grown boxes beside it (a joint between two neighbours): the box does not reach out there.
             return joint <= m_Tolerance ? joint : 0;

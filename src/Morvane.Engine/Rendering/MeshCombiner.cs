@@ -13,12 +13,14 @@ public static partial class MeshCombiner
     public static IReadOnlyList<Mesh> Combine(IEnumerable<MeshPart> parts, string name = "Combined")
     {
         ArgumentNullException.ThrowIfNull(parts);
-        var merge = new Merge(name);
+        var result = new List<Mesh>();
+        var merge = new Merge(name, result, facing: false);
         foreach (var part in parts)
         {
             merge.Add(part, null);
         }
-        return merge.Finish();
+        merge.Finish();
+        return result;
     }
 
     private static Matrix4x4 NormalMatrix(in Matrix4x4 m)
@@ -27,10 +29,13 @@ public static partial class MeshCombiner
         return Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : linear;
     }
 
-    /// <summary>The meshes being filled; a part goes in whole, with only the triangles it keeps and their vertices.</summary>
-    private sealed class Merge(string name)
+    /// <summary>
+    /// The meshes being filled, added to a shared list; a part goes in whole, with only the triangles it keeps and their
+    /// vertices. With <c>facing</c>, each mesh gets the cone of its normals.
+    /// </summary>
+    private sealed class Merge(string name, List<Mesh> result, bool facing)
     {
-        private readonly List<Mesh> m_Result = [];
+        private readonly List<Mesh> m_Result = result;
         private readonly List<Vector3> m_Positions = [];
         private readonly List<Vector3> m_Normals = [];
         private readonly List<Vector2> m_Uvs = [];
@@ -118,11 +123,7 @@ public static partial class MeshCombiner
             }
         }
 
-        public IReadOnlyList<Mesh> Finish()
-        {
-            Flush();
-            return m_Result;
-        }
+        public void Finish() => Flush();
 
         private void Flush()
         {
@@ -131,7 +132,11 @@ public static partial class MeshCombiner
                 return;
             }
             var partName = m_Result.Count == 0 ? name : $"{name}#{m_Result.Count}";
-            m_Result.Add(new Mesh(partName, [.. m_Positions], [.. m_Normals], [.. m_Uvs], [.. m_Colors], [.. m_Indices]));
+            Vector3[] normals = [.. m_Normals];
+            m_Result.Add(new Mesh(partName, [.. m_Positions], normals, [.. m_Uvs], [.. m_Colors], [.. m_Indices])
+            {
+                Facing = facing ? NormalCone.Of(normals) : null,
+            });
             m_Positions.Clear();
             m_Normals.Clear();
             m_Uvs.Clear();

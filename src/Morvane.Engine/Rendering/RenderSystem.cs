@@ -29,6 +29,9 @@ public static class RenderSystem
     /// <summary>Draw calls of the last frame, over all cameras.</summary>
     public static int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame, over all cameras (before the backend culls the ones facing away).</summary>
+    public static int LastTriangles { get; private set; }
+
     /// <summary>Mesh instances drawn in the last frame.</summary>
     public static int LastInstances { get; private set; }
 
@@ -70,6 +73,7 @@ public static class RenderSystem
     {
         LastDrawCalls = 0;
         LastInstances = 0;
+        LastTriangles = 0;
         if (s_Cameras.Count == 0)
         {
             return;
@@ -98,6 +102,7 @@ public static class RenderSystem
         s_Quads.Clear();
         LastDrawCalls = 0;
         LastInstances = 0;
+        LastTriangles = 0;
     }
 
     private static void DrawCamera(IRenderer renderer, Camera camera)
@@ -124,6 +129,7 @@ public static class RenderSystem
             list.Clear();
         }
         s_Order.Clear();
+        var eye = node.Position;
         Mesh? lastMesh = null;
         Material? lastMaterial = null;
         List<Matrix4x4>? lastList = null;
@@ -132,6 +138,11 @@ public static class RenderSystem
             var mesh = r.Mesh;
             var material = r.Material;
             if (mesh is null || material is null || !camera.Draws(r.Node.Layer))
+            {
+                continue;
+            }
+            // A merged wall's back, seen from the front: every triangle would be culled after its vertices were worked out.
+            if (mesh.Facing is { } facing && facing.FacesAwayFrom(mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix)))
             {
                 continue;
             }
@@ -154,7 +165,6 @@ public static class RenderSystem
             lastList!.Add(r.Node.LocalToWorldMatrix);
         }
         // Near things first, so that the depth test spares the pixels they hide (software GL shades every one it keeps).
-        var eye = node.Position;
         s_Distances.Clear();
         foreach (var key in s_Order)
         {
@@ -176,6 +186,7 @@ public static class RenderSystem
             }
             LastDrawCalls++;
             LastInstances += list.Count;
+            LastTriangles += key.Mesh.TriangleCount * list.Count;
         }
         // Batches of meshes that are gone would keep them alive; forget the ones unused this frame.
         if (s_Batches.Count > s_Order.Count * 2 + 64)

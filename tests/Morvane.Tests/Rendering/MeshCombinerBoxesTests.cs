@@ -29,31 +29,36 @@ public class MeshCombinerBoxesTests
         return faces;
     }
 
-    public static TheoryData<string, float, int> SideBySide => new()
+    public static TheoryData<string, float, bool, int> SideBySide => new()
     {
-        // name, joint between the ends of two bricks, faces drawn
-        { "touching", 0f, 10 },
-        { "across a joint inside the tolerance", 0.035f, 10 },
-        { "apart by more than the tolerance", 0.08f, 12 },
+        // name, joint between the ends of two bricks, the pair turned and moved off the axes, faces drawn
+        { "touching", 0f, false, 10 },
+        { "across a joint inside the tolerance", 0.035f, false, 10 },
+        { "across a joint, turned", 0.035f, true, 10 },
+        { "apart by more than the tolerance", 0.08f, false, 12 },
+        { "apart by more than the tolerance, turned", 0.08f, true, 12 },
     };
 
     [Theory]
     [MemberData(nameof(SideBySide))]
-    public void Two_bricks_end_to_end_lose_their_facing_ends_only_when_within_the_tolerance(string name, float joint, int faces)
+    public void Two_bricks_end_to_end_lose_their_facing_ends_only_when_within_the_tolerance(string name, float joint, bool turned, int faces)
     {
+        // Turned, the corners of the faces no longer fall on exact numbers.
+        var place = turned ? Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(1.37f, 0.29f, -2.11f) : Matrix4x4.Identity;
+        Matrix4x4.Invert(place, out var back);
         var right = 0.5f + joint;
-        var merged = MeshCombiner.CombineBoxes([Brick(0), Brick(right)], Tolerance);
+        var merged = MeshCombiner.CombineBoxes([Brick(0) with { Transform = place }, Brick(right) with { Transform = Matrix4x4.CreateTranslation(right, 0, 0) * place }], Tolerance);
 
-        var drawn = Faces(merged);
+        var drawn = Faces(merged).Select(f => (Vector3.Transform(f.Centre, back), Vector3.TransformNormal(f.Normal, back))).ToList();
         Assert.True(faces == drawn.Count, name);
         Assert.Equal(faces * 4, merged.Sum(m => m.VertexCount));
-        var xs = merged.SelectMany(m => m.Positions).Select(p => p.X).ToArray();
+        var xs = merged.SelectMany(m => m.Positions).Select(p => Vector3.Transform(p, back).X).ToArray();
         // The inner ends of the two bricks: where they stand, or half-way into the joint when it closes.
         var (left, start) = faces == 10 ? (right * 0.5f, right * 0.5f) : (0.25f, right - 0.25f);
         Assert.Contains(xs, x => MathF.Abs(x - left) < 1e-4f);
         Assert.Contains(xs, x => MathF.Abs(x - start) < 1e-4f);
         // Nothing faces into the joint once it is closed: no end face is left to see through it.
-        Assert.Equal(faces == 12, drawn.Any(f => MathF.Abs(f.Normal.X) > 0.5f && f.Centre.X > 0 && f.Centre.X < right));
+        Assert.Equal(faces == 12, drawn.Any(f => MathF.Abs(f.Item2.X) > 0.5f && f.Item1.X > 0 && f.Item1.X < right));
     }
 
     [Fact]
@@ -82,5 +87,23 @@ public class MeshCombinerBoxesTests
         var lone = MeshCombiner.CombineBoxes([Brick(3)], Tolerance)[0];
         Assert.Equal(s_Brick.TriangleCount, lone.TriangleCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => MeshCombiner.CombineBoxes(wall, 0));
+    }
+
+    public static TheoryData<string, float, Vector3, bool> Cones => new()
+    {
+        // faces looking along +z, spread in degrees, eye, all turned away
+        { "eye behind", 0f, new Vector3(0.5f, 0.5f, -5), true },
+        { "eye in front", 0f, new Vector3(0.5f, 0.5f, 5), false },
+        { "eye in the plane of the faces", 0f, new Vector3(9, 0.5f, 0), false },
+        { "eye behind but one face of the spread sees it", 30f, new Vector3(9, 0.5f, -1), false },
+        { "eye well behind a spread", 30f, new Vector3(0.5f, 0.5f, -9), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cones))]
+    public void A_cone_of_normals_answers_turned_away_only_when_no_face_can_see_the_eye(string name, float spread, Vector3 eye, bool away)
+    {
+        var cone = new NormalCone(Vector3.UnitZ, spread * MathF.PI / 180f);
+        Assert.True(away == cone.FacesAwayFrom(new Bounds(Vector3.Zero, Vector3.One), eye), name);
     }
 }

@@ -70,6 +70,33 @@ public class RenderSystemTests : RenderTestBase
     }
 
     [Fact]
+    public void A_merged_wall_sends_only_the_side_that_looks_towards_the_camera()
+    {
+        var parts = Enumerable.Range(0, 40).Select(i => new MeshPart(Brick, Matrix4x4.CreateTranslation(i % 8 * 0.52f, i / 8 * 0.26f, 0), Color.White)).ToList();
+        var wall = new Node("Wall");
+        foreach (var mesh in MeshCombiner.CombineBoxes(parts, 0.05f))
+        {
+            var renderer = new Node(mesh.Name, wall).AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = Material.Brick("Clay", Color.White);
+        }
+        var meshes = wall.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToList();
+        int Facing(float z) => meshes.Where(m => m.Facing is { } f && f.Axis.Z * z > 0.99f).Sum(m => m.TriangleCount);
+        var total = meshes.Sum(m => m.TriangleCount);
+        var camera = new Node("Camera") { Position = new Vector3(2, 1, -20) };
+        camera.AddComponent<Camera>();
+
+        Frames(1);
+        var fromFront = RenderSystem.LastTriangles;
+        camera.Position = new Vector3(2, 1, 20);
+        Frames(1);
+
+        Assert.True(Facing(1) > 0 && Facing(-1) > 0);
+        Assert.Equal(total - Facing(1), fromFront);
+        Assert.Equal(total - Facing(-1), RenderSystem.LastTriangles);
+    }
+
+    [Fact]
     public void A_camera_draws_only_the_layers_of_its_mask_and_nothing_is_drawn_without_a_camera()
     {
         var clay = Material.Brick("Clay", Color.White);
