@@ -107,12 +107,29 @@ public static class EffectModels
     {
         var node = new Node(name);
         node.AddComponent<PooledEffect>();
-        var print = ModelKit.Part(node, "Print", ModelKit.Shape("FootPrint", () => MeshShapes.Cylinder(0.05f, 0.005f, 10)),
-            ModelKit.Unlit("#C9AE7F"), new Vector3(left ? -0.01f : 0.01f, 0.012f, 0), null, new Vector3(0.8f, 1f, 1.5f));
+        var print = ModelKit.Part(node, "Print", ModelKit.Shape("FootPrint", () => Disc(0.05f, 10, "FootPrint")),
+            ModelKit.Unlit("#C9AE7F"), new Vector3(left ? -0.01f : 0.01f, 0.0145f, 0), null, new Vector3(0.8f, 1f, 1.5f));
         _ = print;
         var life = node.AddComponent<EffectLife>();
         life.Life = 0.9f;
         life.ShrinkShare = 0.5f;
         return node;
+    }
+
+    /// <summary>A flat disc facing up: a print in the sand shows only its top, so it has nothing else.</summary>
+    private static Mesh Disc(float radius, int segments, string name)
+    {
+        var b = new MeshBuilder();
+        var centre = b.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = 2 * MathF.PI * i / segments;
+            b.AddVertex(new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius), Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            b.AddTriangleFacingNormals(centre, centre + 1 + i, centre + 2 + i);
+        }
+        return b.Build(name);
     }
 }

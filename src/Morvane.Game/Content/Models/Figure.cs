@@ -25,37 +25,38 @@ public static class Figure
 
     public sealed record Parts(Node Body, Node Head, Node ArmL, Node ArmR, Node HandL, Node HandR, Node LegL, Node LegR, Node FootL, Node FootR, Node Carry);
 
+    // Each figure is a few dozen pixels tall and thirty of them walk at once: round parts get only the facets that show.
     public static Parts Build(Node root, string suitHex, bool hat)
     {
         var suit = ModelKit.Plain(suitHex);
         var skin = ModelKit.Plain("#F2C29B");
         var boots = ModelKit.Plain("#5A3B2A");
         var body = ModelKit.Empty(root, "Body", new Vector3(0, 0.46f, 0));
-        ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 12, 8)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
+        ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 10, 6)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
         ModelKit.BoxPart(body, "Belt", new Vector3(0.3f, 0.05f, 0.24f), ModelKit.Plain("#3A2E2A"), new Vector3(0, -0.1f, 0));
         var head = ModelKit.Empty(body, "Head", new Vector3(0, 0.34f, 0));
-        ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 14, 10)), skin, Vector3.Zero);
-        ModelKit.Part(head, "EyeL", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 6, 4)), ModelKit.Plain("#2B2B2B"), new Vector3(-0.045f, 0.02f, 0.118f));
-        ModelKit.Part(head, "EyeR", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 6, 4)), ModelKit.Plain("#2B2B2B"), new Vector3(0.045f, 0.02f, 0.118f));
+        ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 10, 8)), skin, Vector3.Zero);
+        ModelKit.Part(head, "EyeL", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(-0.045f, 0.02f, 0.118f));
+        ModelKit.Part(head, "EyeR", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(0.045f, 0.02f, 0.118f));
         if (hat)
         {
             var yellow = ModelKit.Plain("#FFC83D", 0.4f);
-            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 14, 10)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
-            ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 16)), yellow, new Vector3(0, 0.045f, 0.02f));
+            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 10, 8)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
+            ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 12)), yellow, new Vector3(0, 0.045f, 0.02f));
         }
         var armL = ModelKit.Empty(body, "ArmL", new Vector3(-0.2f, 0.13f, 0));
         var armR = ModelKit.Empty(body, "ArmR", new Vector3(0.2f, 0.13f, 0));
-        var armMesh = ModelKit.Shape("Arm", () => MeshShapes.Capsule(0.045f, 0.3f, 8, 6));
+        var armMesh = ModelKit.Shape("Arm", () => MeshShapes.Capsule(0.045f, 0.3f, 6, 4));
         ModelKit.Part(armL, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.Part(armR, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
         var handL = ModelKit.Empty(armL, "HandL", new Vector3(0, -0.29f, 0.02f));
         var handR = ModelKit.Empty(armR, "HandR", new Vector3(0, -0.29f, 0.02f));
-        var handMesh = ModelKit.Shape("Hand", () => MeshShapes.Sphere(0.05f, 8, 6));
+        var handMesh = ModelKit.Shape("Hand", () => MeshShapes.Sphere(0.05f, 6, 4));
         ModelKit.Part(handL, "Glove", handMesh, skin, Vector3.Zero);
         ModelKit.Part(handR, "Glove", handMesh, skin, Vector3.Zero);
         var legL = ModelKit.Empty(root, "LegL", new Vector3(-0.085f, 0.3f, 0));
         var legR = ModelKit.Empty(root, "LegR", new Vector3(0.085f, 0.3f, 0));
-        var legMesh = ModelKit.Shape("Leg", () => MeshShapes.Capsule(0.055f, 0.3f, 8, 6));
+        var legMesh = ModelKit.Shape("Leg", () => MeshShapes.Capsule(0.055f, 0.3f, 6, 4));
         ModelKit.Part(legL, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.Part(legR, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.BoxPart(legL, "Boot", new Vector3(0.11f, 0.07f, 0.17f), boots, new Vector3(0, -0.265f, 0.03f));
