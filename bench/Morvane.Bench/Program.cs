@@ -18,6 +18,10 @@ public static class Program
         {
             return Home.HomeFpsCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "pace")
+        {
+            return Home.PaceCommand.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -10,17 +10,20 @@ public static class Balance
     public static readonly Growth Earning = new("EarningConfig", 2400, 1.5);
     public static readonly Growth Worker = new("WorkerConfig", 6000, 1.9);
 
-    /// <summary>Scene units a worker walks for one brick: to the place and back.</summary>
-    public const double TripLength = 15.0;
+    // How the scene and a player without taps or adverts behave, as the pace bench measures them.
 
-    /// <summary>The buildings of the city: bricks and the worker cap.</summary>
-    public static readonly (string Name, int Bricks, int MaxWorkers)[] Buildings =
-    [
-        ("小木屋", 300, 10),
-        ("水塔", 800, 14),
-        ("石拱桥", 1200, 18),
-        ("五层宝塔", 2000, 22),
-        ("城堡", 3500, 26),
-        ("钟楼", 5000, 30),
-    ];
+    /// <summary>Scene units between two workers leaving the same heap (a brick point's spacing).</summary>
+    public const double WorkerSpacing = 1.3;
+
+    /// <summary>A worker throws its brick when it comes this close to the brick's place.</summary>
+    public const double ThrowDistance = 3.0;
+
+    /// <summary>From opening a reward pop-up to taking its reward: its button shows after 1.5 s and grows for 0.5 s.</summary>
+    public const double PopupSeconds = 2.0;
+
+    /// <summary>The bottom bar's finish sequence before the next-building button can be pressed.</summary>
+    public const double FinishSequenceSeconds = 4.8;
+
+    /// <summary>Game time the loading mode takes between two buildings.</summary>
+    public const double LoadingSeconds = 1.6;
 }

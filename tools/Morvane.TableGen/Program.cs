@@ -45,11 +45,13 @@ foreach (var (name, tableRows) in tables)
     }
 }
 
-Console.WriteLine("building        bricks  minutes  speed  earn  workers  buys  longest wait (s)");
-foreach (var r in Simulation.Run())
+var sites = Site.LoadAll(root);
+Console.WriteLine("| building | bricks | walked per brick | minutes | speed lv | earn lv | workers (cap) | purchases | longest wait | gold from bricks |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+foreach (var r in Simulation.Run(sites, Balance.Speed, Balance.Earning, Balance.Worker))
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-12} {r.Bricks,8} {r.Seconds / 60,8:F1} {r.Speed,6} {r.Earning,5} {r.Workers,8} {r.Purchases,5} {r.LongestWait,10:F0}"));
+        $"| {r.Site.Id} {r.Site.Name} | {r.Site.Bricks:N0} | {r.Site.TripPerBrick:0.0} | {r.Seconds / 60:0.0} | {r.Speed} | {r.Earning} | {r.Workers} ({r.Site.MaxWorkers}) | {r.Purchases} | {r.LongestWait:0} s | {r.BrickGoldShare * 100:0} % |"));
 }
 if (stale.Count > 0)
 {

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+using Morvane.Game.Core;
+
+namespace Morvane.Bench.Home;
+
+/// <summary>
+/// Plays the real game headless from a fresh save, as fast as the machine goes, with a player who never taps and
+/// never watches an advert (<see cref="PacePlayer"/>), and prints what each building took in game time.
+/// Usage: <c>pace [BUILDINGS [WALL_SECONDS]]</c>; it stops early, with what it has, when the wall-clock budget runs out.
+/// </summary>
+public static class PaceCommand
+{
+    public static int Run(string[] args)
+    {
+        var buildings = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
+        var budget = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 240.0;
+        var dataDir = Path.Combine(Path.GetTempPath(), "morvane-pace-" + Environment.ProcessId);
+        var host = new HeadlessHost(new HostOptions { DataDirectory = dataDir, Seed = 1, LogFrameErrors = true });
+        var player = new PacePlayer(buildings);
+        var wall = Stopwatch.StartNew();
+        var nextReport = 30.0;
+        try
+        {
+            host.Start(() => GameEntry.Create());
+            FrameHooks.Set(FramePhase.Game, "pace.player", player.Step, order: 100);
+            while (!player.Done && wall.Elapsed.TotalSeconds < budget && host.RunFrames(HeadlessHost.FramesPerSecond * 10) > 0)
+            {
+                if (wall.Elapsed.TotalSeconds > nextReport)
+                {
+                    nextReport += 30.0;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  {wall.Elapsed.TotalSeconds:0} s wall, {GameTime.TimeAsDouble / 60:0.0} min game, {player.Status}"));
+                }
+            }
+        }
+        finally
+        {
+            host.Quit();
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+        Print(player.Results, wall.Elapsed.TotalSeconds, GameTime.TimeAsDouble);
+        if (!player.Done)
+        {
+            Console.WriteLine($"Stopped by the wall-clock budget at {player.Status}.");
+        }
+        return player.Done ? 0 : 1;
+    }
+
+    private static void Print(IReadOnlyList<PaceBuilding> results, double wallSeconds, double gameSeconds)
+    {
+        Console.WriteLine("| building | bricks | minutes | speed lv | earn lv | workers (cap) | purchases | longest wait | level-ups | ornaments | gold from bricks | walked per brick |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var r in results)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {r.BuildingId} {r.Name} | {r.Bricks:N0} | {r.Seconds / 60:0.0} | {r.SpeedLevel} | {r.EarningLevel} | {r.Workers} ({r.MaxWorkers}) | {r.Purchases} | {r.LongestWait:0} s | {r.LevelUps} | {r.Ornaments} | {r.BrickGoldShare * 100:0} % | {r.UnitsPerBrick:0.0} |"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{results.Sum(r => r.Seconds) / 60:0.0} min of building ({gameSeconds / 60:0.0} min of game time) in {wallSeconds:0} s of wall time"));
+    }
+}

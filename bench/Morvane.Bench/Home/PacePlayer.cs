@@ -1,0 +1,251 @@
+using Morvane.Engine.Time;
+using Morvane.Game.Ads;
+using Morvane.Game.Config;
+using Morvane.Game.Core;
+using Morvane.Game.Data;
+using Morvane.Game.Home;
+using Morvane.Game.Numbers;
+
+namespace Morvane.Bench.Home;
+
+/// <summary>
+/// A new player who never taps the scene and never watches an advert: they take every level-up and ornament
+/// reward once its pop-up lets them, buy the cheapest upgrade the moment it is affordable, and press the
+/// next-building button when the finish sequence shows it. Every action goes through the calls the game's
+/// buttons and pop-ups make. Runs once per frame after the game's own step.
+/// </summary>
+public sealed class PacePlayer
+{
+    /// <summary>Seconds from opening a reward pop-up to taking its reward: its return button shows after 1.5 s and grows for 0.5 s.</summary>
+    public const double PopupSeconds = 2.0;
+
+    /// <summary>The bottom bar's finish sequence (bar away 1 s, confetti after 1 s, 1.8 s more, button in over 1 s).</summary>
+    public const double FinishSequenceSeconds = 4.8;
+
+    private readonly int m_Buildings;
+    private readonly List<PaceBuilding> m_Results = [];
+    private readonly Queue<Action> m_Popups = new();
+    private BuildGame? m_Game;
+    private double m_Start;
+    private double m_LastPurchase;
+    private double m_LongestWait;
+    private double m_PopupTakenAt;
+    private double m_FinishedAt = -1;
+    private int m_Purchases;
+    private int m_LevelUps;
+    private int m_Ornaments;
+    private double m_Spent;
+    private double m_Rewards;
+    private double m_GoldAtStart;
+    private double m_WorkerDistance;
+
+    public PacePlayer(int buildings) => m_Buildings = buildings;
+
+    public IReadOnlyList<PaceBuilding> Results => m_Results;
+
+    public bool Done { get; private set; }
+
+    /// <summary>The building being played and its bricks laid, for progress lines.</summary>
+    public string Status => m_Game is { } game
+        ? $"building {game.Building.BuildingID}: {game.Building.FinishBrickCount}/{game.Building.TotalBrickCount}"
+        : "loading";
+
+    public void Step(float delta)
+    {
+        if (Done || GameStateManager.Instance.GetCurStateType() != GameStateType.GS_Home)
+        {
+            return;
+        }
+        var home = HomeController.Instance;
+        if (home.MainBuildGame is not { } game || home.CurUserData is not { } user)
+        {
+            return;
+        }
+        var now = GameTime.TimeAsDouble;
+        if (!ReferenceEquals(game, m_Game))
+        {
+            Begin(game, now);
+        }
+        TakePopup(now);
+        // The bars refresh every third and fifth frame; the player can only act on what they show.
+        if (GameTime.FrameCount % 3 == 0)
+        {
+            OfferOrnament(home, game);
+        }
+        if (game.Building.BuildingFinish)
+        {
+            Finish(home, user, now);
+            return;
+        }
+        // Scene units the crew walks, for the length of a brick's trip as the scene really makes it.
+        m_WorkerDistance += game.WorkerCount * game.WorkerSpeed * (game.ClickBuff ? ConfigModel.CLICK_BUFF_MUL : 1f) * delta;
+        if (GameTime.FrameCount % 5 != 0 || m_Popups.Count > 0)
+        {
+            return;
+        }
+        if (game.UserUpgradeTimer >= ConfigModel.USER_UPGRADE_TIME)
+        {
+            // The level-up button, then the reward pop-up's return button (the single reward).
+            game.UpgradeUser();
+            m_LevelUps++;
+            OpenPopup(now, () => Reward(() => home.GetLevelUpReward(1)));
+            return;
+        }
+        Buy(game, user, now);
+    }
+
+    private void Begin(BuildGame game, double now)
+    {
+        m_Game = game;
+        m_Start = now;
+        m_LastPurchase = now;
+        m_LongestWait = 0;
+        m_FinishedAt = -1;
+        m_Purchases = 0;
+        m_LevelUps = 0;
+        m_Ornaments = 0;
+        m_Spent = 0;
+        m_Rewards = 0;
+        m_Popups.Clear();
+        m_GoldAtStart = ToDouble(game.User.GetGold());
+        m_WorkerDistance = 0;
+    }
+
+    private void Finish(HomeController home, UserData user, double now)
+    {
+        if (m_FinishedAt < 0)
+        {
+            m_FinishedAt = now;
+            var id = m_Game!.Building.BuildingID;
+            var earned = ToDouble(user.GetGold()) - m_GoldAtStart + m_Spent;
+            m_Results.Add(new PaceBuilding(id, ConfigModel.GetBuildingConfig(id).Name, m_Game.Building.TotalBrickCount, now - m_Start,
+                user.SpeedBuffLevel, user.EarningBuffLevel, user.TotalWorkerCount, ConfigModel.GetBuildingConfig(id).MaxWorkers,
+                m_Purchases, Math.Max(m_LongestWait, now - m_LastPurchase), m_LevelUps, m_Ornaments,
+                earned > 0 ? (earned - m_Rewards) / earned : 0, m_WorkerDistance / Math.Max(1, m_Game.Building.TotalBrickCount)));
+        }
+        // The finish sequence waits for every ornament, then slides the next-building button in.
+        var ornaments = home.BdOrnamentData ?? [];
+        if (m_Popups.Count > 0 || !ornaments.TrueForAll(o => o.Active) || now - m_FinishedAt < FinishSequenceSeconds)
+        {
+            return;
+        }
+        var city = ConfigModel.UserCityConfig!;
+        if (m_Results.Count >= m_Buildings || user.AtBuilding + 1 >= city.TotalVisualBuildingCount())
+        {
+            Done = true;
+            return;
+        }
+        home.OnChangeToBuilding(user.AtBuilding + 1);
+        m_Game = null;
+    }
+
+    // The ornament button's offer check: one offer per check, in order, once progress passes its percentage.
+    private void OfferOrnament(HomeController home, BuildGame game)
+    {
+        if (home.BdOrnamentData is not { } records || home.BdOrnamentConfigData is not { } configs || game.Building.TotalBrickCount == 0)
+        {
+            return;
+        }
+        var index = records.FindIndex(o => !o.Active && !o.Popup);
+        if (index < 0 || index >= configs.Count)
+        {
+            return;
+        }
+        var percent = (int)((float)game.Building.FinishBrickCount / game.Building.TotalBrickCount * 100f);
+        if (percent < configs[index].Percent)
+        {
+            return;
+        }
+        records[index].SetPopup();
+        m_Ornaments++;
+        OpenPopup(GameTime.TimeAsDouble, () => Reward(() =>
+        {
+            home.GetOrnamentReward(index, 1);
+            // Taking the last ornament makes every one of the building owned.
+            if (index == configs.Count - 1)
+            {
+                records.Where(o => !o.Active).ToList().ForEach(o => o.SetActive());
+            }
+        }));
+    }
+
+    private void Buy(BuildGame game, UserData user, double now)
+    {
+        var maxWorkers = ConfigModel.GetBuildingConfig(ConfigModel.UserCityConfig!.GetUserAtBuildingID()).MaxWorkers;
+        var options = new List<(BigNumber Price, Action Press)>
+        {
+            (ConfigModel.GetSpeedConfig(user.SpeedBuffLevel).SUpgradeNeedGold, () =>
+            {
+                UMManager.Instance.CallUm("SpeedUpgrade");
+                game.UpgradeWorkerSpeedBuff();
+            }),
+            (ConfigModel.GetEarnConfig(user.EarningBuffLevel).EUpgradeNeedGold, () =>
+            {
+                UMManager.Instance.CallUm("EarnUpgrade");
+                game.UpgradeEarnBuff();
+                EventCenter.Broadcast(EGameEvent.home_UpgradeEarnBuff);
+            }),
+        };
+        // The worker button is offered only below the building's cap.
+        if (user.TotalWorkerCount < maxWorkers)
+        {
+            options.Add((ConfigModel.GetWorkerConfig(user.WorkerBuffLevel).WUpgradeNeedGold, () =>
+            {
+                UMManager.Instance.CallUm("WorkerUpgrade");
+                game.UpgradeWorkerBuff();
+            }
+            ));
+        }
+        var cheapest = options.MinBy(o => ToDouble(o.Price));
+        if (cheapest.Price.CompareTo(user.GetGold()) > 0)
+        {
+            return;
+        }
+        var before = ToDouble(user.GetGold());
+        cheapest.Press();
+        m_Spent += before - ToDouble(user.GetGold());
+        m_Purchases++;
+        m_LongestWait = Math.Max(m_LongestWait, now - m_LastPurchase);
+        m_LastPurchase = now;
+    }
+
+    private void OpenPopup(double now, Action take)
+    {
+        if (m_Popups.Count == 0)
+        {
+            m_PopupTakenAt = now + PopupSeconds;
+        }
+        m_Popups.Enqueue(take);
+    }
+
+    private void TakePopup(double now)
+    {
+        if (m_Popups.Count == 0 || now < m_PopupTakenAt)
+        {
+            return;
+        }
+        m_Popups.Dequeue()();
+        m_PopupTakenAt = now + PopupSeconds;
+    }
+
+    private void Reward(Action take)
+    {
+        var user = HomeController.Instance.CurUserData!;
+        var before = ToDouble(user.GetGold());
+        take();
+        m_Rewards += ToDouble(user.GetGold()) - before;
+    }
+
+    /// <summary>A big number as a double: plenty for comparing prices and summing gold in a report.</summary>
+    public static double ToDouble(BigNumber number)
+    {
+        ArgumentNullException.ThrowIfNull(number);
+        var value = 0.0;
+        var data = number.GetData();
+        for (var i = data.Count - 1; i >= 0; i--)
+        {
+            value = (value * 1000.0) + data[i];
+        }
+        return value;
+    }
+}
