@@ -6,9 +6,9 @@ public static class Balance
     /// <summary>Levels each upgrade table offers.</summary>
     public const int Levels = 300;
 
-    public static readonly Growth Speed = new("SpeedConfig", 1800, 1.5);
-    public static readonly Growth Earning = new("EarningConfig", 2400, 1.5);
-    public static readonly Growth Worker = new("WorkerConfig", 6000, 1.9);
+    public static readonly Growth Speed = new("SpeedConfig", 600, 2.4);
+    public static readonly Growth Earning = new("EarningConfig", 4600, 1.05);
+    public static readonly Growth Worker = new("WorkerConfig", 5300, 2.2);
 
     // How the scene and a player without taps or adverts behave, as the pace bench measures them.
 
@@ -26,4 +26,14 @@ public static class Balance
 
     /// <summary>Game time the loading mode takes between two buildings.</summary>
     public const double LoadingSeconds = 1.6;
+
+    // The pace the tables are tuned for (and that --search looks for).
+
+    /// <summary>Minutes the first building should take.</summary>
+    public static readonly (double Min, double Max) FirstMinutes = (6.0, 9.0);
+
+    /// <summary>Each building at least this many times as long as the one before.</summary>
+    public const double SlowerBy = 1.05;
+
+    public const double LongestWaitSeconds = 180.0;
 }

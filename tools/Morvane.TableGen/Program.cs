@@ -7,6 +7,21 @@ using Morvane.TableGen;
 
 // Writes the three upgrade tables into content/ConfigFile/GameConfig and prints the pace simulation.
 // Usage: dotnet run --project tools/Morvane.TableGen [-- <repository root>] [--check]
+//        ... -- --try SPEED_BASE SPEED_RATIO EARN_BASE EARN_RATIO WORKER_BASE WORKER_RATIO   (the pace of other constants)
+//        ... -- --search TRIES [SEED]                                                       (look for constants)
+if (args.Length > 0 && args[0] is "--try" or "--search")
+{
+    var sites = Site.LoadAll(FindRoot());
+    if (args[0] == "--search")
+    {
+        Search.Run(sites, int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
+        return 0;
+    }
+    var v = args[1..7].Select(a => double.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+    Print(Simulation.Run(sites, new Growth("SpeedConfig", v[0], v[1]), new Growth("EarningConfig", v[2], v[3]), new Growth("WorkerConfig", v[4], v[5])));
+    return 0;
+}
+
 var check = args.Contains("--check");
 var root = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? FindRoot();
 var folder = Path.Combine(root, "content", "ConfigFile", "GameConfig");
@@ -45,20 +60,25 @@ foreach (var (name, tableRows) in tables)
     }
 }
 
-var sites = Site.LoadAll(root);
-Console.WriteLine("| building | bricks | walked per brick | minutes | speed lv | earn lv | workers (cap) | purchases | longest wait | gold from bricks |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-foreach (var r in Simulation.Run(sites, Balance.Speed, Balance.Earning, Balance.Worker))
-{
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"| {r.Site.Id} {r.Site.Name} | {r.Site.Bricks:N0} | {r.Site.TripPerBrick:0.0} | {r.Seconds / 60:0.0} | {r.Speed} | {r.Earning} | {r.Workers} ({r.Site.MaxWorkers}) | {r.Purchases} | {r.LongestWait:0} s | {r.BrickGoldShare * 100:0} % |"));
-}
+Print(Simulation.Run(Site.LoadAll(root), Balance.Speed, Balance.Earning, Balance.Worker));
 if (stale.Count > 0)
 {
     Console.Error.WriteLine("Out of date (run the generator): " + string.Join(", ", stale));
     return 1;
 }
 return 0;
+
+static void Print(List<Simulation.Result> results)
+{
+    Console.WriteLine("| building | bricks | walked per brick | minutes | speed lv | earn lv | workers (cap) | purchases | longest wait | gold from bricks |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+    foreach (var r in results)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {r.Site.Id} {r.Site.Name} | {r.Site.Bricks:N0} | {r.Site.TripPerBrick:0.0} | {r.Seconds / 60:0.0} | {r.Speed} | {r.Earning} | {r.Workers} ({r.Site.MaxWorkers}) | {r.Purchases} | {r.LongestWait:0} s | {r.BrickGoldShare * 100:0} % |"));
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Sum(r => r.Seconds) / 60:0.0} min for the {results.Count} buildings"));
+}
 
 static string TextForm(BigInteger price)
 {

@@ -20,7 +20,7 @@ public static class Simulation
 
     private static readonly double s_Flight = Morvane.Game.Home.Brick.RiseTime + Morvane.Game.Home.Brick.HangTime + Morvane.Game.Home.Brick.DropTime;
 
-    public static List<Result> Run(IReadOnlyList<Site> sites, Growth speedTable, Growth earnTable, Growth workerTable)
+    public static List<Result> Run(IReadOnlyList<Site> sites, Growth speedTable, Growth earnTable, Growth workerTable, Func<List<Result>, bool>? goOn = null)
     {
         var results = new List<Result>();
         var player = new Player();
@@ -109,6 +109,10 @@ public static class Simulation
                         finished = time;
                         results.Add(new Result(site, time, player.Speed, player.Earning, player.Workers, purchases,
                             Math.Max(longestWait, time - lastPurchase), brickGold / (brickGold + rewardGold)));
+                        if (goOn != null && !goOn(results))
+                        {
+                            return results;
+                        }
                     }
                 }
             }
