@@ -3,12 +3,12 @@ using System.Globalization;
 
 namespace Morvane.Bench.Home;
 
-/// <summary>Median times between the marks of a frame: logic, draw submission, GL finish, present.</summary>
+/// <summary>Median times between the marks of a frame: logic, 3D and UI draw submission, GL finish, present.</summary>
 internal sealed class FrameSplit
 {
-    private static readonly string[] s_Names = ["logic", "submit", "gl finish", "present"];
+    private static readonly string[] s_Names = ["logic", "3D draws", "UI draws", "gl finish", "present"];
 
-    private readonly List<double>[] m_Times = [[], [], [], []];
+    private readonly List<double>[] m_Times = [[], [], [], [], []];
     private long m_Last;
     private int m_Next;
 
@@ -21,7 +21,7 @@ internal sealed class FrameSplit
     public void Mark(int index)
     {
         var now = Stopwatch.GetTimestamp();
-        if (index == m_Next || index == 3)
+        if (index == m_Next || index == s_Names.Length - 1)
         {
             m_Times[index].Add(Stopwatch.GetElapsedTime(m_Last, now).TotalMilliseconds);
         }

@@ -82,6 +82,11 @@ public static class HomeFpsCommand
             var split = new FrameSplit();
             // FPS_SHOT=file.png saves the first frame drawn after the measurements.
             string? shot = null;
+            if (profile)
+            {
+                // The 3D pass ends where the UI pass begins.
+                FrameHooks.Set(FramePhase.DrawUI, "bench.split", _ => split.Mark(1), order: int.MinValue);
+            }
             var loop = new FrameLoop
             {
                 BeginDraw = () =>
@@ -93,9 +98,9 @@ public static class HomeFpsCommand
                 {
                     if (profile)
                     {
-                        split.Mark(1);
-                        GlFinish.Finish();
                         split.Mark(2);
+                        GlFinish.Finish();
+                        split.Mark(3);
                     }
                     if (shot is not null)
                     {
@@ -125,7 +130,7 @@ public static class HomeFpsCommand
                 }
                 split.Start();
                 loop.Frame(delta);
-                split.Mark(3);
+                split.Mark(4);
             }
 
             Raylib.SetTargetFPS(40);

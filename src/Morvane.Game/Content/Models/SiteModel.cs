@@ -188,7 +188,7 @@ public static class SiteModel
         var tree = ModelKit.Empty(parent, name, at);
         tree.LocalScale = new Vector3(scale);
         ModelKit.Part(tree, "Trunk", ModelKit.Shape("Trunk", () => MeshShapes.Cylinder(0.12f, 0.9f, 8)), ModelKit.Plain("#8A5A30"), new Vector3(0, 0.45f, 0));
-        ModelKit.Part(tree, "Crown", ModelKit.Shape("Crown", () => MeshShapes.Sphere(0.6f, 12, 8)), ModelKit.Plain("#3FA34D"), new Vector3(0, 1.3f, 0));
-        ModelKit.Part(tree, "Crown2", ModelKit.Shape("Crown2", () => MeshShapes.Sphere(0.42f, 10, 8)), ModelKit.Plain("#4DB85B"), new Vector3(0.25f, 1.65f, 0.1f));
+        ModelKit.Part(tree, "Crown", ModelKit.Shape("Crown", () => MeshShapes.Sphere(0.6f, 10, 7)), ModelKit.Plain("#3FA34D"), new Vector3(0, 1.3f, 0));
+        ModelKit.Part(tree, "Crown2", ModelKit.Shape("Crown2", () => MeshShapes.Sphere(0.42f, 8, 6)), ModelKit.Plain("#4DB85B"), new Vector3(0.25f, 1.65f, 0.1f));
     }
 }
