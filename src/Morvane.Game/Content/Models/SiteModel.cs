@@ -29,8 +29,9 @@ public static class SiteModel
         var root = new Node("Site");
         AddSun(root);
         var fp = blueprint.Footprint;
-        var siteX = fp.X + 4.2f;
-        var siteZ = fp.Y + 4.2f;
+        // The sand reaches past the heaps.
+        var siteX = fp.X + blueprint.HeapMargin + 2f;
+        var siteZ = fp.Y + blueprint.HeapMargin + 2f;
 
         var grass = ModelKit.Plain("#6BCB77");
         ModelKit.Part(root, "Meadow", ModelKit.Shape("Meadow", () => MeshShapes.Plane(new Vector2(400, 400))), grass, new Vector3(0, -0.02f, 0));
@@ -72,7 +73,7 @@ public static class SiteModel
     public static Node AddCameraRig(Node parent, BuildingBlueprint blueprint)
     {
         ArgumentNullException.ThrowIfNull(blueprint);
-        var reach = MathF.Max(blueprint.Footprint.X, blueprint.Footprint.Y) + 2.4f;
+        var reach = MathF.Max(blueprint.Footprint.X, blueprint.Footprint.Y) + blueprint.HeapMargin + 0.2f;
         var target = new Vector3(0, blueprint.Height * 0.42f, 0);
         var distance = MathF.Max(3.6f * reach, 1.3f * blueprint.Height);
         var rig = new Node("CameraRig", parent) { LocalPosition = target };

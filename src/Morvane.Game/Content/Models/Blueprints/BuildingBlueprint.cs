@@ -36,6 +36,9 @@ public sealed class BuildingBlueprint
     /// <summary>Half extents of the footprint on the ground (x, z).</summary>
     public Vector2 Footprint { get; set; }
 
+    /// <summary>How far the heaps stand from the footprint (the camera keeps them in view).</summary>
+    public float HeapMargin { get; set; } = SitePlanner.HeapMargin;
+
     /// <summary>Top of the highest brick.</summary>
     public float Height { get; set; }
 

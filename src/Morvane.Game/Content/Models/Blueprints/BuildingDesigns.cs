@@ -233,7 +233,7 @@ public static class BuildingDesigns
         b.RingCourse(new Vector3(0, 0, 0), 0.3f, y + (4 * H), 0, gold);
         b.Row();
         b.RingCourse(new Vector3(0, 0, 0), 0.3f, y + (7 * H), 1, gold);
-        SitePlanner.Plan(b.Blueprint, [120f, 60f], [OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Statue, OrnamentKind.OK_FlowerBed]);
+        SitePlanner.Plan(b.Blueprint, [120f, 60f], [OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Statue, OrnamentKind.OK_FlowerBed], heapMargin: 5f);
         return b.Blueprint;
     }
 
@@ -420,7 +420,7 @@ public static class BuildingDesigns
         }
         b.Group();
         b.Column(0, 0, ty + (12 * 0.28f), 8, gold, 0.3f);
-        SitePlanner.Plan(b.Blueprint, [125f, 55f, 90f], [OrnamentKind.OK_Fountain, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench]);
+        SitePlanner.Plan(b.Blueprint, [125f, 55f, 90f], [OrnamentKind.OK_Fountain, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench], heapMargin: 6f);
         return b.Blueprint;
     }
 

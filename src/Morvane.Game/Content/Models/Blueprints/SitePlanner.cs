@@ -11,10 +11,11 @@ public static class SitePlanner
     // Distance of the walking lanes from the footprint; the return lane runs a little further out.
     private const float LaneMargin = 0.8f;
     private const float ReturnLane = 0.55f;
-    private const float HeapMargin = 2.2f;
+    public const float HeapMargin = 2.2f;
     private const float ArcStepDegrees = 15f;
 
-    public static void Plan(BuildingBlueprint blueprint, float[] heapAngles, OrnamentKind[] ornaments)
+    /// <param name="heapMargin">How far the heaps stand from the footprint: a longer carry makes a slower building.</param>
+    public static void Plan(BuildingBlueprint blueprint, float[] heapAngles, OrnamentKind[] ornaments, float heapMargin = HeapMargin)
     {
         ArgumentNullException.ThrowIfNull(blueprint);
         ArgumentNullException.ThrowIfNull(heapAngles);
@@ -25,23 +26,27 @@ public static class SitePlanner
         }
         Prune(blueprint);
         MeasureFootprint(blueprint);
+        blueprint.HeapMargin = heapMargin;
         var fp = blueprint.Footprint;
         foreach (var angle in heapAngles)
         {
             var dir = Direction(angle);
-            var heap = dir * (Boundary(fp, angle) + HeapMargin);
+            var heap = dir * (Boundary(fp, angle) + heapMargin);
             var point = new BrickPointSpec
             {
                 Heap = heap,
                 HeapYaw = YawToward(heap, Vector3.Zero),
                 Superman = heap + (Tangent(angle) * 1.3f) - (dir * 0.4f),
             };
-            point.EnterPath.Add(dir * (Boundary(fp, angle) + 14f) + (Tangent(angle) * 3f));
-            point.EnterPath.Add(dir * (Boundary(fp, angle) + 6f));
+            // Workers come in from the site's edge and leave the same way, beyond the heap.
+            var approach = Boundary(fp, angle) + heapMargin + 3.8f;
+            var edge = approach + 8f;
+            point.EnterPath.Add(dir * edge + (Tangent(angle) * 3f));
+            point.EnterPath.Add(dir * approach);
             point.EnterPath.Add(heap);
             point.OutPath.Add(heap);
-            point.OutPath.Add(dir * (Boundary(fp, angle) + 6f) - (Tangent(angle) * 1.5f));
-            point.OutPath.Add(dir * (Boundary(fp, angle) + 14f) - (Tangent(angle) * 4f));
+            point.OutPath.Add(dir * approach - (Tangent(angle) * 1.5f));
+            point.OutPath.Add(dir * edge - (Tangent(angle) * 4f));
             blueprint.Points.Add(point);
         }
 
