@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
@@ -162,7 +163,17 @@ public static class HomeFpsCommand
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
-                var meshes = drawn.GroupBy(r => r.Mesh!).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(12)
+                var camera = Camera.Main!;
+                var clip = camera.ViewMatrix * camera.ProjectionMatrix;
+                bool Outside(MeshRenderer r)
+                {
+                    var b = r.Mesh!.Bounds.Transform(r.Node.LocalToWorldMatrix);
+                    var corners = Enumerable.Range(0, 8).Select(i => Vector4.Transform(new Vector4((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z, 1), clip)).ToArray();
+                    return corners.All(c => c.X > c.W) || corners.All(c => c.X < -c.W) || corners.All(c => c.Y > c.W) || corners.All(c => c.Y < -c.W) || corners.All(c => c.W < 0);
+                }
+                var outside = drawn.Where(Outside).ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  outside the view: {outside.Count} renderers, {outside.Sum(r => r.Mesh!.TriangleCount)} triangles ({string.Join(", ", outside.GroupBy(r => Top(r.Node)).Select(g => g.Key + " " + g.Count()))})"));
+                var meshes = drawn.GroupBy(r => r.Mesh!).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(24)
                     .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Name} {g.Count()} × {g.Key.TriangleCount}"));
                 Console.WriteLine("  most triangles: " + string.Join(", ", meshes));
                 foreach (var group in drawn.GroupBy(r => Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(8))

@@ -130,6 +130,7 @@ public static class RenderSystem
         }
         s_Order.Clear();
         var eye = node.Position;
+        var frustum = new Frustum(view * projection);
         Mesh? lastMesh = null;
         Material? lastMaterial = null;
         List<Matrix4x4>? lastList = null;
@@ -143,6 +144,12 @@ public static class RenderSystem
             }
             // A merged wall's back, seen from the front: every triangle would be culled after its vertices were worked out.
             if (mesh.Facing is { } facing && facing.FacesAwayFrom(mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix)))
+            {
+                continue;
+            }
+            var world = r.Node.LocalToWorldMatrix;
+            // Out of the picture: software GL would work out every vertex only to clip it away.
+            if (!frustum.Touches(mesh.Bounds, world))
             {
                 continue;
             }
@@ -162,7 +169,7 @@ public static class RenderSystem
                 lastMesh = mesh;
                 lastMaterial = material;
             }
-            lastList!.Add(r.Node.LocalToWorldMatrix);
+            lastList!.Add(world);
         }
         // Near things first, so that the depth test spares the pixels they hide (software GL shades every one it keeps).
         s_Distances.Clear();
@@ -243,4 +250,49 @@ public static class RenderSystem
     }
 
     private readonly record struct BatchKey(Mesh Mesh, Material Material);
+
+    /// <summary>The six planes of a camera's view volume, facing in, from its view-projection matrix.</summary>
+    private readonly struct Frustum
+    {
+        private readonly Vector4 m_Left;
+        private readonly Vector4 m_Right;
+        private readonly Vector4 m_Bottom;
+        private readonly Vector4 m_Top;
+        private readonly Vector4 m_Near;
+        private readonly Vector4 m_Far;
+
+        public Frustum(in Matrix4x4 m)
+        {
+            // Row vectors: clip = (p, 1) × M, so each clip coordinate is a dot with a column.
+            var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            m_Left = w + x;
+            m_Right = w - x;
+            m_Bottom = w + y;
+            m_Top = w - y;
+            m_Near = w + z;
+            m_Far = w - z;
+        }
+
+        /// <summary>False only when the placed bounds lie wholly outside one of the planes.</summary>
+        public bool Touches(in Bounds bounds, in Matrix4x4 world)
+        {
+            var centre = Vector3.Transform(bounds.Center, world);
+            var e = bounds.Size * 0.5f;
+            var extent = new Vector3(
+                (MathF.Abs(world.M11) * e.X) + (MathF.Abs(world.M21) * e.Y) + (MathF.Abs(world.M31) * e.Z),
+                (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M32) * e.Z),
+                (MathF.Abs(world.M13) * e.X) + (MathF.Abs(world.M23) * e.Y) + (MathF.Abs(world.M33) * e.Z));
+            return Inside(m_Left, centre, extent) && Inside(m_Right, centre, extent) && Inside(m_Bottom, centre, extent)
+                && Inside(m_Top, centre, extent) && Inside(m_Near, centre, extent) && Inside(m_Far, centre, extent);
+        }
+
+        private static bool Inside(Vector4 plane, Vector3 centre, Vector3 extent)
+        {
+            var normal = new Vector3(plane.X, plane.Y, plane.Z);
+            return Vector3.Dot(normal, centre) + plane.W + Vector3.Dot(Vector3.Abs(normal), extent) >= 0;
+        }
+    }
 }

@@ -22,10 +22,12 @@ public class RenderSystemTests : RenderTestBase
         return group;
     }
 
-    private static void AddCamera()
+    /// <summary>A camera far enough back to see the whole of the test walls.</summary>
+    private static Camera AddCamera()
     {
-        var camera = new Node("Camera") { Position = new Vector3(0, 5, -20) };
-        camera.AddComponent<Camera>();
+        var camera = new Node("Camera") { Position = new Vector3(5, 20, -80) };
+        camera.LookAt(new Vector3(5, 20, 0));
+        return camera.AddComponent<Camera>();
     }
 
     [Fact]
@@ -84,11 +86,13 @@ public class RenderSystemTests : RenderTestBase
         int Facing(float z) => meshes.Where(m => m.Facing is { } f && f.Axis.Z * z > 0.99f).Sum(m => m.TriangleCount);
         var total = meshes.Sum(m => m.TriangleCount);
         var camera = new Node("Camera") { Position = new Vector3(2, 1, -20) };
+        camera.LookAt(new Vector3(2, 0.5f, 0));
         camera.AddComponent<Camera>();
 
         Frames(1);
         var fromFront = RenderSystem.LastTriangles;
         camera.Position = new Vector3(2, 1, 20);
+        camera.LookAt(new Vector3(2, 0.5f, 0));
         Frames(1);
 
         Assert.True(Facing(1) > 0 && Facing(-1) > 0);
@@ -104,7 +108,7 @@ public class RenderSystemTests : RenderTestBase
         Frames(1);
         Assert.Equal(0, Renderer.Scenes);
 
-        var camera = new Node("Camera").AddComponent<Camera>();
+        var camera = AddCamera();
         camera.CullingMask = 1 << 3;
         Frames(1);
         Assert.Equal(1, Renderer.Scenes);
@@ -116,6 +120,24 @@ public class RenderSystemTests : RenderTestBase
         }
         Frames(1);
         Assert.Equal(10, Renderer.Instances);
+    }
+
+    [Fact]
+    public void Bricks_out_of_the_picture_are_not_sent()
+    {
+        AddCamera();
+        var clay = Material.Brick("Clay", Color.White);
+        var wall = Wall("Wall", 5, clay);
+        // In view, behind the camera, far off to the side, beyond the far plane, just across the left edge.
+        Vector3[] places = [new(5, 20, 0), new(5, 20, -100), new(200, 20, 0), new(5, 20, 1200), new(-13.6f, 20, 0)];
+        for (var i = 0; i < places.Length; i++)
+        {
+            wall.GetChild(i).Position = places[i];
+        }
+
+        Frames(1);
+
+        Assert.Equal(2, Renderer.Instances);
     }
 
     [Fact]
