@@ -18,6 +18,8 @@ namespace Morvane.Bench.Home;
 /// Opens a 720 × 1280 window (run under xvfb-run) with the clock tower fully built and 30 workers walking its loops,
 /// and reports the frames per second held at the game's 40 fps cap and the frame time without a cap.
 /// A wall-clock measurement of the whole drawn frame, so it is a command rather than a BenchmarkDotNet job.
+/// To find where the time goes: FPS_PROFILE=1 splits the frame and counts what is drawn, HIDE=Name,... hides nodes,
+/// FPS_SIZE=WxH changes the window, FPS_SHOT=file.png saves a picture of the scene.
 /// </summary>
 public static class HomeFpsCommand
 {
@@ -163,7 +165,7 @@ public static class HomeFpsCommand
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
-                var camera = Camera.Main!;
+                var camera = Camera.Main ?? throw new InvalidOperationException("the scene has no camera left to profile");
                 var clip = camera.ViewMatrix * camera.ProjectionMatrix;
                 bool Outside(MeshRenderer r)
                 {
