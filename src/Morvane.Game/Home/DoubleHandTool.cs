@@ -1,51 +1,11 @@
-using System.Numerics;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Home;
 
 /// <summary>Several bricks, one in each hand: brick i rides on hand i.</summary>
-public sealed class DoubleHandTool : WorkerTool
+public sealed class DoubleHandTool : MultiBrickTool
 {
-    private Brick[]? m_brick;
-
-    public BrickPositons[] brickPos { get; set; } = [];
-
-    /// <summary>The bricks of the current trip, in slot order.</summary>
-    public IReadOnlyList<Brick> Carried => m_brick ?? [];
-
     public Node[] hand { get; set; } = [];
 
-    public override void SetBrick(Brick[] _brick, int _buildingID)
-    {
-        ArgumentNullException.ThrowIfNull(_brick);
-        if (_brick.Length == 0)
-        {
-            return;
-        }
-        base.SetBrick(_brick, _buildingID);
-        for (var i = 0; i < _brick.Length; i++)
-        {
-            if (_brick[i] != null && i < hand.Length)
-            {
-                MultiBrickCarry.Place(_brick[i], hand[i], i < brickPos.Length ? brickPos[i].For(_buildingID) : null);
-            }
-        }
-        m_brick = _brick;
-    }
-
-    public override void ThrowBrick()
-    {
-        if (m_brick != null)
-        {
-            foreach (var brick in m_brick)
-            {
-                brick?.BrickEnale();
-            }
-        }
-        m_brick = null;
-    }
-
-    public override bool HasBrick() => m_brick != null;
-
-    public override Vector3 HeadBrickTargetPos() => m_brick is { Length: > 0 } ? m_brick[0].BrickPos : Vector3.Zero;
+    protected override Node? HandFor(int index) => index < hand.Length ? hand[index] : null;
 }
