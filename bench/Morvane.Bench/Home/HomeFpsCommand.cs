@@ -59,6 +59,9 @@ public static class HomeFpsCommand
             {
                 view.AddWorker();
             }
+            // The finished building's own shape is worked out in the background; measure the scene a player sees after that.
+            var combine = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<BuildingCombineMeshControll>()).Single();
+            combine.Finishing?.Wait();
             // HIDE=Name,Other hides every node whose name starts with one of them (Building5, Worker, Combine, Site, ...).
             var hide = (Environment.GetEnvironmentVariable("HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
             void Hide(Node node)

@@ -27,17 +27,47 @@ public static partial class MeshCombiner
     public static IReadOnlyList<Mesh> CombineBoxes(IReadOnlyList<MeshPart> parts, float tolerance, string name = "Combined")
     {
         ArgumentNullException.ThrowIfNull(parts);
+        return CombineBoxes([parts], tolerance, name)[0];
+    }
+
+    /// <summary>
+    /// Like <see cref="CombineBoxes(IReadOnlyList{MeshPart}, float, string)"/> for each of several groups of parts, with
+    /// the faces hidden by the parts of any group dropped (a group's top under the group above): a whole finished model
+    /// that is still sent group by group, so that the groups out of view or turned away are not sent.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<Mesh>> CombineBoxes(IReadOnlyList<IReadOnlyList<MeshPart>> groups, float tolerance, string name = "Combined")
+    {
+        ArgumentNullException.ThrowIfNull(groups);
         if (!(tolerance > 0) || !float.IsFinite(tolerance))
         {
             throw new ArgumentOutOfRangeException(nameof(tolerance), tolerance, "the tolerance of touching faces must be a positive distance");
         }
+        var parts = groups.SelectMany(g => g).ToList();
         var solids = new SolidIndex(parts, tolerance);
-        var closed = new (MeshPart Part, bool[]? Keep, byte[] Facing)[parts.Count];
-        Span<int> counts = stackalloc int[Directions + 1];
-        for (var p = 0; p < parts.Count; p++)
+        var result = new List<IReadOnlyList<Mesh>>(groups.Count);
+        var first = 0;
+        for (var g = 0; g < groups.Count; g++)
         {
-            var (part, keep) = solids.Closed(p);
-            var facing = FacingOf(part);
+            var group = groups[g];
+            var closed = new (MeshPart Part, bool[]? Keep, byte[] Facing)[group.Count];
+            for (var p = 0; p < group.Count; p++)
+            {
+                var (part, keep) = solids.Closed(first + p);
+                closed[p] = (part, keep, FacingOf(part));
+            }
+            first += group.Count;
+            result.Add(SplitByFacing(closed, groups.Count == 1 ? name : $"{name}.{g}"));
+        }
+        return result;
+    }
+
+    // One mesh per direction the faces look (a wall's front, its back, the top course, ...), so that the ones
+    // turned away from the camera are not sent at all; a direction with only a few faces joins the mixed rest.
+    private static List<Mesh> SplitByFacing((MeshPart Part, bool[]? Keep, byte[] Facing)[] closed, string name)
+    {
+        Span<int> counts = stackalloc int[Directions + 1];
+        foreach (var (_, keep, facing) in closed)
+        {
             for (var t = 0; t < facing.Length; t++)
             {
                 if (keep is null || keep[t])
@@ -45,10 +75,7 @@ public static partial class MeshCombiner
                     counts[facing[t]]++;
                 }
             }
-            closed[p] = (part, keep, facing);
         }
-        // One mesh per direction the faces look (a wall's front, its back, the top course, ...), so that the ones
-        // turned away from the camera are not sent at all; a direction with only a few faces joins the mixed rest.
         var result = new List<Mesh>();
         for (var direction = 0; direction <= Directions; direction++)
         {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Game.Home;
 using Morvane.Tests.Engine;
@@ -47,6 +50,62 @@ public class BuildingRestoreTests : EngineTestBase
         f.Bricks[^1].BrickFinish.Invoke();
         Assert.True(f.Combined[2].ActiveSelf);
         Assert.False(f.Groups[2].Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Once_every_group_is_combined_the_finished_shape_is_made_once_per_model_and_replaces_them()
+    {
+        var builds = 0;
+        var mesh = MeshShapes.Box(Vector3.One);
+        var shape = new FinishedShape(new Material("Finished", Color.White), () =>
+        {
+            Interlocked.Increment(ref builds);
+            return [mesh];
+        });
+        (BuildingFixture, BuildingCombineMeshControll) WithShape()
+        {
+            var f = Fixture();
+            var combine = f.Root.GetComponent<BuildingCombineMeshControll>()!;
+            combine.finishedParent = new Node("Finished", f.Root);
+            combine.finishedParent.SetActive(false);
+            combine.finishedShape = shape;
+            return (f, combine);
+        }
+
+        var (laid, laidCombine) = WithShape();
+        laid.Building.Init(11);
+        Assert.Null(laidCombine.Finishing);
+        // The last group's last brick lands, and announces it again: the groups count once each.
+        laid.Bricks[^1].BrickFinish.Invoke();
+        laid.Bricks[^1].BrickFinish.Invoke();
+        await laidCombine.Finishing!;
+        Frames(1);
+        Assert.True(laidCombine.ShowsFinishedShape);
+        Assert.False(laid.Combined[0].Parent!.Parent!.ActiveSelf);
+        Assert.Same(mesh, Assert.Single(laidCombine.finishedParent!.GetComponentsInChildren<MeshRenderer>()).Mesh);
+
+        // A second copy restored complete shows the same shape, made only once.
+        var (restored, restoredCombine) = WithShape();
+        restored.Building.Init(14);
+        await restoredCombine.Finishing!;
+        Frames(1);
+        Assert.True(restoredCombine.ShowsFinishedShape);
+        Assert.Equal(1, builds);
+    }
+
+    [Fact]
+    public async Task A_finished_shape_that_cannot_be_made_leaves_the_combined_groups_showing()
+    {
+        var f = Fixture();
+        var combine = f.Root.GetComponent<BuildingCombineMeshControll>()!;
+        combine.finishedParent = new Node("Finished", f.Root);
+        combine.finishedParent.SetActive(false);
+        combine.finishedShape = new FinishedShape(new Material("Finished", Color.White), () => throw new InvalidOperationException("no room"));
+        f.Building.Init(14);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => combine.Finishing!);
+        Frames(2);
+        Assert.False(combine.ShowsFinishedShape);
+        Assert.All(f.Combined, c => Assert.True(c.ActiveInHierarchy));
     }
 
     [Fact]

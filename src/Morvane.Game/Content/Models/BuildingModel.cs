@@ -88,6 +88,9 @@ public static class BuildingModel
             layers.Add(layer);
         }
         building.layers = [.. layers];
+        combine.finishedParent = new Node("Finished", root);
+        combine.finishedParent.SetActive(false);
+        combine.finishedShape = FinishedShape(blueprint, bricksParent, materials[0]);
 
         var pointsParent = new Node("Points", root);
         var points = new List<BricksCreatPoint>();
@@ -100,10 +103,20 @@ public static class BuildingModel
         return root;
     }
 
-    private static Node Combine(Node group, Node parent, string name, Material look)
+    private static FinishedShape FinishedShape(BuildingBlueprint blueprint, Node bricks, Material look)
+    {
+        // Group by group, so that the renderer still leaves out the groups out of view or turned away.
+        var groups = bricks.Children.SelectMany(layer => layer.Children).Select(Parts).ToList();
+        var name = "Building" + blueprint.Id;
+        return new FinishedShape(new Material(name, Engine.Color.White) { EdgeShade = look.EdgeShade },
+            () => [.. MeshCombiner.CombineBoxes(groups, TouchingFaceGap, name).SelectMany(meshes => meshes)]);
+    }
+
+    // The bricks under a node as the boxes they draw, open below (nothing ever looks up at a laid brick).
+    private static List<MeshPart> Parts(Node bricks)
     {
         var parts = new List<MeshPart>();
-        foreach (var brick in group.GetComponentsInChildren<Brick>(true))
+        foreach (var brick in bricks.GetComponentsInChildren<Brick>(true))
         {
             var renderer = brick.Renderer;
             if (renderer?.Mesh is { } mesh && renderer.Material is { } material)
@@ -112,6 +125,12 @@ public static class BuildingModel
                 parts.Add(new MeshPart(ModelKit.OpenBottomBox(size), brick.Node.LocalToWorldMatrix, material.Color));
             }
         }
+        return parts;
+    }
+
+    private static Node Combine(Node group, Node parent, string name, Material look)
+    {
+        var parts = Parts(group);
         var node = new Node(name, parent);
         var merged = new Material(name, Engine.Color.White) { EdgeShade = look.EdgeShade };
         var meshes = MeshCombiner.CombineBoxes(parts, TouchingFaceGap, name);
