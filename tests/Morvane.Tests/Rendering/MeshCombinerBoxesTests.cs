@@ -75,6 +75,25 @@ public class MeshCombinerBoxesTests
     }
 
     [Fact]
+    public void Groups_merged_together_lose_the_faces_between_them_and_stay_apart()
+    {
+        // A brick with another one on it and one at its end, in three groups.
+        var y = 0.25f + 0.03f;
+        MeshPart[][] groups = [[Brick(0)], [Brick(0, y)], [Brick(0.53f)]];
+        var alone = groups.Select(g => Faces(MeshCombiner.CombineBoxes(g, Tolerance))).ToList();
+        var together = MeshCombiner.CombineBoxes(groups, Tolerance).Select(Faces).ToList();
+
+        Assert.All(alone, faces => Assert.Equal(6, faces.Count));
+        Assert.Equal(3, together.Count);
+        // The bottom brick loses its top and its end at the neighbour; the others lose their faces toward it.
+        Assert.DoesNotContain(together[0], f => f.Normal.Y > 0.5f || f.Normal.X > 0.5f);
+        Assert.Equal(4, together[0].Count);
+        Assert.DoesNotContain(together[1], f => f.Normal.Y < -0.5f);
+        Assert.DoesNotContain(together[2], f => f.Normal.X < -0.5f);
+        Assert.Equal(5, together[2].Count);
+    }
+
+    [Fact]
     public void A_merge_of_boxes_is_the_same_every_time_and_a_lone_box_is_whole()
     {
         MeshPart[] wall = [.. Enumerable.Range(0, 40).Select(i => Brick(i % 8 * 0.535f + (i / 8 % 2 * 0.27f), i / 8 * 0.285f))];
