@@ -35,18 +35,18 @@ public static class Figure
         ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 6, 5)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
         ModelKit.BoxPart(body, "Belt", new Vector3(0.3f, 0.05f, 0.24f), ModelKit.Plain("#3A2E2A"), new Vector3(0, -0.1f, 0));
         var head = ModelKit.Empty(body, "Head", new Vector3(0, 0.34f, 0));
-        ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 8, 6)), skin, Vector3.Zero);
+        ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 6, 4)), skin, Vector3.Zero);
         ModelKit.Part(head, "EyeL", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(-0.045f, 0.02f, 0.118f));
         ModelKit.Part(head, "EyeR", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(0.045f, 0.02f, 0.118f));
         if (hat)
         {
             var yellow = ModelKit.Plain("#FFC83D", 0.4f);
-            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 8, 6)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
-            ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 8)), yellow, new Vector3(0, 0.045f, 0.02f));
+            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 6, 4)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
+            ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 6)), yellow, new Vector3(0, 0.045f, 0.02f));
         }
         var armL = ModelKit.Empty(body, "ArmL", new Vector3(-0.2f, 0.13f, 0));
         var armR = ModelKit.Empty(body, "ArmR", new Vector3(0.2f, 0.13f, 0));
-        var armMesh = ModelKit.Shape("Arm", () => MeshShapes.Capsule(0.045f, 0.3f, 4, 4));
+        var armMesh = ModelKit.Shape("Arm", () => MeshShapes.Capsule(0.045f, 0.3f, 4, 2));
         ModelKit.Part(armL, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.Part(armR, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
         var handL = ModelKit.Empty(armL, "HandL", new Vector3(0, -0.29f, 0.02f));
@@ -56,7 +56,7 @@ public static class Figure
         ModelKit.Part(handR, "Glove", handMesh, skin, Vector3.Zero);
         var legL = ModelKit.Empty(root, "LegL", new Vector3(-0.085f, 0.3f, 0));
         var legR = ModelKit.Empty(root, "LegR", new Vector3(0.085f, 0.3f, 0));
-        var legMesh = ModelKit.Shape("Leg", () => MeshShapes.Capsule(0.055f, 0.3f, 4, 4));
+        var legMesh = ModelKit.Shape("Leg", () => MeshShapes.Capsule(0.055f, 0.3f, 4, 2));
         ModelKit.Part(legL, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.Part(legR, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
         ModelKit.BoxPart(legL, "Boot", new Vector3(0.11f, 0.07f, 0.17f), boots, new Vector3(0, -0.265f, 0.03f));
