@@ -102,12 +102,12 @@ public static class EffectModels
         return node;
     }
 
-    /// <summary>"LeftStepEffect" / "RightStepEffect": a small footprint in the sand that fades away.</summary>
+    /// <summary>"LeftStepEffect" / "RightStepEffect": a small footprint in the sand that fades away (a few pixels: six sides make it round).</summary>
     public static Node Step(string name, bool left)
     {
         var node = new Node(name);
         node.AddComponent<PooledEffect>();
-        var print = ModelKit.Part(node, "Print", ModelKit.Shape("FootPrint", () => Disc(0.05f, 10, "FootPrint")),
+        var print = ModelKit.Part(node, "Print", ModelKit.Shape("FootPrint", () => Disc(0.05f, 6, "FootPrint")),
             ModelKit.Unlit("#C9AE7F"), new Vector3(left ? -0.01f : 0.01f, 0.0145f, 0), null, new Vector3(0.8f, 1f, 1.5f));
         _ = print;
         var life = node.AddComponent<EffectLife>();
