@@ -9,6 +9,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.Content.Models;
 using Morvane.Game.Content.Scenes;
+using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Raylib_cs;
 
@@ -139,9 +140,15 @@ public static class HomeFpsCommand
                 split.Mark(4);
             }
 
-            Raylib.SetTargetFPS(40);
-            var capped = Measure(seconds, Frame);
+            // Capped the way the game's window is: frames on a grid of deadlines, so a late frame takes from the next one's wait.
             Raylib.SetTargetFPS(0);
+            var pacer = new FramePacer(GameEntry.TargetFrameRate);
+            var capped = Measure(seconds, delta =>
+            {
+                pacer.BeginFrame();
+                Frame(delta);
+                pacer.WaitForNextFrame();
+            });
             split.Clear();
             var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var allocated = GC.GetTotalAllocatedBytes();
@@ -151,7 +158,7 @@ public static class HomeFpsCommand
             var collected = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
             var perFrame = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, uncapped.Frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"capped at 40: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
+                $"capped at {GameEntry.TargetFrameRate}: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)
             {
@@ -177,6 +184,26 @@ public static class HomeFpsCommand
                     return corners.All(c => c.X > c.W) || corners.All(c => c.X < -c.W) || corners.All(c => c.Y > c.W) || corners.All(c => c.Y < -c.W) || corners.All(c => c.W < 0);
                 }
                 var outside = drawn.Where(Outside).ToList();
+                // Of the triangles sent, the ones turned away from the eye: software GL works out their corners only to drop them.
+                var eye = camera.Node.Position;
+                var sent = drawn.Where(r => !Outside(r) && !(r.Mesh!.Facing is { } facing && facing.FacesAwayFrom(r.Mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix))));
+                foreach (var group in sent.GroupBy(r => Top(r.Node).Split('/')[^1] is var last && last.StartsWith("Worker", StringComparison.Ordinal) ? "workers" : Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(6))
+                {
+                    var away = 0;
+                    foreach (var r in group)
+                    {
+                        var mesh = r.Mesh!;
+                        var world = r.Node.LocalToWorldMatrix;
+                        for (var t = 0; t < mesh.TriangleCount; t++)
+                        {
+                            var a = Vector3.Transform(mesh.Positions[mesh.Indices[t * 3]], world);
+                            var b = Vector3.Transform(mesh.Positions[mesh.Indices[(t * 3) + 1]], world);
+                            var c = Vector3.Transform(mesh.Positions[mesh.Indices[(t * 3) + 2]], world);
+                            away += Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 0 ? 1 : 0;
+                        }
+                    }
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sent by {group.Key}: {group.Sum(r => r.Mesh!.TriangleCount)} triangles, {away} of them turned away"));
+                }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  outside the view: {outside.Count} renderers, {outside.Sum(r => r.Mesh!.TriangleCount)} triangles ({string.Join(", ", outside.GroupBy(r => Top(r.Node)).Select(g => g.Key + " " + g.Count()))})"));
                 var meshes = drawn.GroupBy(r => r.Mesh!).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(24)
                     .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Name} {g.Count()} × {g.Key.TriangleCount}"));
@@ -187,7 +214,7 @@ public static class HomeFpsCommand
                         $"  {group.Key}: {group.Count()} renderers, {group.Sum(r => r.Mesh!.VertexCount)} vertices, {group.Sum(r => r.Mesh!.TriangleCount)} triangles"));
                 }
             }
-            return capped.Fps >= 39.0 ? 0 : 1;
+            return capped.Fps >= GameEntry.TargetFrameRate - 1.0 ? 0 : 1;
         }
         finally
         {

@@ -51,9 +51,7 @@ public static class MeshShapes
             throw new ArgumentOutOfRangeException(nameof(radius), "a round shape needs a positive radius, 3 segments and 2 rings");
         }
         var half = Math.Max(0f, (height * 0.5f) - radius);
-        var b = new MeshBuilder();
         // Rings from the top pole to the bottom; the equator is doubled when the halves are apart.
-        var ringIndex = new List<int>();
         var lat = new List<(float Angle, float Offset)>();
         var halfRings = rings / 2;
         for (var r = 0; r <= halfRings; r++)
@@ -64,6 +62,29 @@ public static class MeshShapes
         {
             lat.Add(((MathF.PI * 0.5f) + (MathF.PI * 0.5f * r / halfRings), -half));
         }
+        return Rings(lat, radius, segments, name);
+    }
+
+    /// <summary>The upper half of a sphere, open below (a hat on a head, a cupola on a tower), in <paramref name="rings"/> bands.</summary>
+    public static Mesh Dome(float radius, int segments = 16, int rings = 4, string name = "Dome")
+    {
+        if (radius <= 0 || segments < 3 || rings < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), "a dome needs a positive radius, 3 segments and a ring");
+        }
+        var lat = new List<(float Angle, float Offset)>();
+        for (var r = 0; r <= rings; r++)
+        {
+            lat.Add((MathF.PI * 0.5f * r / rings, 0f));
+        }
+        return Rings(lat, radius, segments, name);
+    }
+
+    // Rings of vertices at the given angles from the top pole (each moved up or down by its offset), joined band by band.
+    private static Mesh Rings(List<(float Angle, float Offset)> lat, float radius, int segments, string name)
+    {
+        var b = new MeshBuilder();
+        var ringIndex = new List<int>();
         foreach (var (angle, offset) in lat)
         {
             ringIndex.Add(b.VertexCount);

@@ -6,7 +6,7 @@ namespace Morvane.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> Shapes => ["box", "sphere", "capsule", "cylinder", "cone", "plane"];
+    public static TheoryData<string> Shapes => ["box", "sphere", "capsule", "cylinder", "cone", "dome", "low capsule", "plane"];
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -15,6 +15,8 @@ public class MeshTests
         "capsule" => MeshShapes.Capsule(0.3f, 1.2f),
         "cylinder" => MeshShapes.Cylinder(0.4f, 1f),
         "cone" => MeshShapes.Cone(0.4f, 1f),
+        "dome" => MeshShapes.Dome(0.5f, 6, 2),
+        "low capsule" => MeshShapes.Capsule(0.3f, 1.2f, 4, 2),
         _ => MeshShapes.Plane(new Vector2(2, 3)),
     };
 

@@ -32,7 +32,7 @@ public static class Figure
         var skin = ModelKit.Plain("#F2C29B");
         var boots = ModelKit.Plain("#5A3B2A");
         var body = ModelKit.Empty(root, "Body", new Vector3(0, 0.46f, 0));
-        ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 6, 5)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
+        ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 6, 2)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
         ModelKit.BoxPart(body, "Belt", new Vector3(0.3f, 0.05f, 0.24f), ModelKit.Plain("#3A2E2A"), new Vector3(0, -0.1f, 0));
         var head = ModelKit.Empty(body, "Head", new Vector3(0, 0.34f, 0));
         ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 6, 4)), skin, Vector3.Zero);
@@ -41,7 +41,7 @@ public static class Figure
         if (hat)
         {
             var yellow = ModelKit.Plain("#FFC83D", 0.4f);
-            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 6, 4)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
+            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Dome(0.145f, 6, 2)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
             ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 6)), yellow, new Vector3(0, 0.045f, 0.02f));
         }
         var armL = ModelKit.Empty(body, "ArmL", new Vector3(-0.2f, 0.13f, 0));

@@ -15,7 +15,7 @@ public static class SupermanModel
     {
         var root = new Node("Superman");
         var parts = Figure.Build(root, "#3D6FD8", hat: false);
-        ModelKit.Part(parts.Head, "Hair", ModelKit.Shape("HatDome", () => MeshShapes.Sphere(0.145f, 6, 4)), ModelKit.Plain("#2B2B2B"), new Vector3(0, 0.04f, -0.02f), null, new Vector3(1f, 0.7f, 1f));
+        ModelKit.Part(parts.Head, "Hair", ModelKit.Shape("HatDome", () => MeshShapes.Dome(0.145f, 6, 2)), ModelKit.Plain("#2B2B2B"), new Vector3(0, 0.04f, -0.02f), null, new Vector3(1f, 0.7f, 1f));
         var cape = ModelKit.Empty(parts.Body, "Cape", new Vector3(0, 0.2f, -0.14f));
         ModelKit.BoxPart(cape, "Cloth", new Vector3(0.34f, 0.55f, 0.03f), ModelKit.Plain("#E23B3B"), new Vector3(0, -0.27f, 0));
         ModelKit.BoxPart(parts.Body, "Emblem", new Vector3(0.12f, 0.1f, 0.02f), ModelKit.Plain("#FFC83D", 0.4f), new Vector3(0, 0.1f, 0.13f));
