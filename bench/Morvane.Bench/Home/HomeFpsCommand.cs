@@ -140,8 +140,13 @@ public static class HomeFpsCommand
                 split.Mark(4);
             }
 
-            // Capped the way the game's window is: frames on a grid of deadlines, so a late frame takes from the next one's wait.
+            // The first frames upload every mesh; what is held is the rate after them.
             Raylib.SetTargetFPS(0);
+            for (var i = 0; i < GameEntry.TargetFrameRate; i++)
+            {
+                Frame(1f / GameEntry.TargetFrameRate);
+            }
+            // Capped the way the game's window is: frames on a grid of deadlines, so a late frame takes from the next one's wait.
             var pacer = new FramePacer(GameEntry.TargetFrameRate);
             var capped = Measure(seconds, delta =>
             {
