@@ -26,6 +26,7 @@ public static class HomeFpsCommand
 {
     private const int Building = 5;
     private const int Workers = 30;
+    private const int WarmUpSeconds = 6;
 
     public static int Run(string[] args)
     {
@@ -140,9 +141,10 @@ public static class HomeFpsCommand
                 split.Mark(4);
             }
 
-            // The first frames upload every mesh; what is held is the rate after them.
+            // The first frames upload every mesh, and for some seconds the runtime recompiles the hot code with what it
+            // learnt (a frame that waits on it is slow); what is held is the rate after that, as in a game played a while.
             Raylib.SetTargetFPS(0);
-            for (var i = 0; i < GameEntry.TargetFrameRate; i++)
+            for (var i = 0; i < WarmUpSeconds * GameEntry.TargetFrameRate; i++)
             {
                 Frame(1f / GameEntry.TargetFrameRate);
             }
@@ -163,7 +165,7 @@ public static class HomeFpsCommand
             var collected = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
             var perFrame = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, uncapped.Frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"capped at {GameEntry.TargetFrameRate}: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
+                $"capped at {GameEntry.TargetFrameRate}: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms, slowest {capped.MaxMs:0} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)
             {
@@ -253,7 +255,7 @@ public static class HomeFpsCommand
         return string.Join('/', names.Take(names.Count > 3 && names[1] == "Points" ? 4 : 2));
     }
 
-    private static (double Fps, double MedianMs, double P95Ms, int Frames, int Slow) Measure(double seconds, Action<float> frame)
+    private static (double Fps, double MedianMs, double P95Ms, int Frames, int Slow, double MaxMs) Measure(double seconds, Action<float> frame)
     {
         var times = new List<double>();
         var wall = Stopwatch.StartNew();
@@ -266,6 +268,6 @@ public static class HomeFpsCommand
             last = now;
         }
         var sorted = times.Skip(3).Order().ToArray();
-        return (times.Count / wall.Elapsed.TotalSeconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], times.Count, sorted.Count(t => t > 25.0));
+        return (times.Count / wall.Elapsed.TotalSeconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], times.Count, sorted.Count(t => t > 25.0), sorted[^1]);
     }
 }
