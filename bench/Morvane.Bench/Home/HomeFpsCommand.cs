@@ -180,26 +180,29 @@ public static class HomeFpsCommand
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"processor time per frame: main thread {(cpuAfter.Main - cpu.Main).TotalMilliseconds / uncapped.Frames:0.00} ms, all threads {(cpuAfter.All - cpu.All).TotalMilliseconds / uncapped.Frames:0.00} ms"));
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn: {drawn.Count} renderers, {drawn.Sum(r => r.Mesh!.VertexCount)} vertices, {drawn.Sum(r => r.Mesh!.TriangleCount)} triangles"));
                 var camera = Camera.Main ?? throw new InvalidOperationException("the scene has no camera left to profile");
+                // The mesh a renderer draws from where the camera stands.
+                Morvane.Engine.Rendering.Mesh Shown(MeshRenderer r) =>
+                    r.FarMesh is { } far && Vector3.Distance(r.Node.Position, camera.Node.Position) > r.FarDistance ? far : r.Mesh!;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawn: {drawn.Count} renderers, {drawn.Sum(r => Shown(r).VertexCount)} vertices, {drawn.Sum(r => Shown(r).TriangleCount)} triangles"));
                 var clip = camera.ViewMatrix * camera.ProjectionMatrix;
                 bool Outside(MeshRenderer r)
                 {
-                    var b = r.Mesh!.Bounds.Transform(r.Node.LocalToWorldMatrix);
+                    var b = Shown(r).Bounds.Transform(r.Node.LocalToWorldMatrix);
                     var corners = Enumerable.Range(0, 8).Select(i => Vector4.Transform(new Vector4((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z, 1), clip)).ToArray();
                     return corners.All(c => c.X > c.W) || corners.All(c => c.X < -c.W) || corners.All(c => c.Y > c.W) || corners.All(c => c.Y < -c.W) || corners.All(c => c.W < 0);
                 }
                 var outside = drawn.Where(Outside).ToList();
                 // Of the triangles sent, the ones turned away from the eye: software GL works out their corners only to drop them.
                 var eye = camera.Node.Position;
-                var sent = drawn.Where(r => !Outside(r) && !(r.Mesh!.Facing is { } facing && facing.FacesAwayFrom(r.Mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix))));
-                foreach (var group in sent.GroupBy(r => Top(r.Node).Split('/')[^1] is var last && last.StartsWith("Worker", StringComparison.Ordinal) ? "workers" : Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(6))
+                var sent = drawn.Where(r => !Outside(r) && !(Shown(r).Facing is { } facing && facing.FacesAwayFrom(Shown(r).Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix))));
+                foreach (var group in sent.GroupBy(r => Top(r.Node).Split('/')[^1] is var last && last.StartsWith("Worker", StringComparison.Ordinal) ? "workers" : Top(r.Node)).OrderByDescending(g => g.Sum(r => Shown(r).TriangleCount)).Take(6))
                 {
                     var away = 0;
                     foreach (var r in group)
                     {
-                        var mesh = r.Mesh!;
+                        var mesh = Shown(r);
                         var world = r.Node.LocalToWorldMatrix;
                         for (var t = 0; t < mesh.TriangleCount; t++)
                         {
@@ -209,16 +212,16 @@ public static class HomeFpsCommand
                             away += Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 0 ? 1 : 0;
                         }
                     }
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sent by {group.Key}: {group.Sum(r => r.Mesh!.TriangleCount)} triangles, {away} of them turned away"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sent by {group.Key}: {group.Sum(r => Shown(r).TriangleCount)} triangles, {away} of them turned away"));
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  outside the view: {outside.Count} renderers, {outside.Sum(r => r.Mesh!.TriangleCount)} triangles ({string.Join(", ", outside.GroupBy(r => Top(r.Node)).Select(g => g.Key + " " + g.Count()))})"));
-                var meshes = drawn.GroupBy(r => r.Mesh!).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(24)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  outside the view: {outside.Count} renderers, {outside.Sum(r => Shown(r).TriangleCount)} triangles ({string.Join(", ", outside.GroupBy(r => Top(r.Node)).Select(g => g.Key + " " + g.Count()))})"));
+                var meshes = drawn.GroupBy(Shown).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(24)
                     .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key.Name} {g.Count()} × {g.Key.TriangleCount}"));
                 Console.WriteLine("  most triangles: " + string.Join(", ", meshes));
-                foreach (var group in drawn.GroupBy(r => Top(r.Node)).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(8))
+                foreach (var group in drawn.GroupBy(r => Top(r.Node)).OrderByDescending(g => g.Sum(r => Shown(r).TriangleCount)).Take(8))
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  {group.Key}: {group.Count()} renderers, {group.Sum(r => r.Mesh!.VertexCount)} vertices, {group.Sum(r => r.Mesh!.TriangleCount)} triangles"));
+                        $"  {group.Key}: {group.Count()} renderers, {group.Sum(r => Shown(r).VertexCount)} vertices, {group.Sum(r => Shown(r).TriangleCount)} triangles"));
                 }
             }
             return capped.Fps >= GameEntry.TargetFrameRate - 1.0 ? 0 : 1;

@@ -7,6 +7,14 @@ public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A plainer mesh drawn instead while the camera is farther than <see cref="FarDistance"/> from the node (a figure a
+    /// few dozen pixels tall shows no more facets than this); none draws <see cref="Mesh"/> at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     /// <summary>The material; shared by reference with every renderer that was given the same one.</summary>
     public Material? Material { get; set; }
 

@@ -142,12 +142,16 @@ public static class RenderSystem
             {
                 continue;
             }
+            var world = r.Node.LocalToWorldMatrix;
+            if (r.FarMesh is { } far && Vector3.DistanceSquared(world.Translation, eye) > r.FarDistance * r.FarDistance)
+            {
+                mesh = far;
+            }
             // A merged wall's back, seen from the front: every triangle would be culled after its vertices were worked out.
             if (mesh.Facing is { } facing && facing.FacesAwayFrom(mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix)))
             {
                 continue;
             }
-            var world = r.Node.LocalToWorldMatrix;
             // Out of the picture: software GL would work out every vertex only to clip it away.
             if (!frustum.Touches(mesh.Bounds, world))
             {

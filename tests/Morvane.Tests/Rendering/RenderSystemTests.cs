@@ -46,6 +46,26 @@ public class RenderSystemTests : RenderTestBase
         Assert.Equal(2, RenderSystem.LastDrawCalls);
     }
 
+    [Theory]
+    [InlineData(-70f, 12)]
+    [InlineData(-60f, 2)]
+    public void A_renderer_draws_its_far_mesh_only_beyond_its_far_distance(float z, int triangles)
+    {
+        // The camera stands at z = -80 and looks along +z; the far distance is 15.
+        AddCamera();
+        var node = new Node("Figure") { Position = new Vector3(5, 20, z) };
+        node.LookAt(new Vector3(5, 20, -80));
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = Brick;
+        renderer.FarMesh = MeshShapes.Plane(Vector2.One);
+        renderer.FarDistance = 15f;
+        renderer.Material = new Material("Suit", Color.White);
+
+        Frames(1);
+
+        Assert.Equal(triangles, RenderSystem.LastTriangles);
+    }
+
     [Fact]
     public void Hidden_bricks_are_not_drawn_and_a_finished_group_swaps_to_one_merged_draw()
     {

@@ -32,23 +32,28 @@ public static class Figure
         var skin = ModelKit.Plain("#F2C29B");
         var boots = ModelKit.Plain("#5A3B2A");
         var body = ModelKit.Empty(root, "Body", new Vector3(0, 0.46f, 0));
-        ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 6, 2)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f));
+        Far(ModelKit.Part(body, "Torso", ModelKit.Shape("Torso", () => MeshShapes.Capsule(0.16f, 0.42f, 6, 2)), suit, new Vector3(0, 0.02f, 0), null, new Vector3(1f, 1f, 0.78f)),
+            ModelKit.Shape("TorsoFar", () => MeshShapes.Capsule(0.16f, 0.42f, 4, 2)));
         ModelKit.BoxPart(body, "Belt", new Vector3(0.3f, 0.05f, 0.24f), ModelKit.Plain("#3A2E2A"), new Vector3(0, -0.1f, 0));
         var head = ModelKit.Empty(body, "Head", new Vector3(0, 0.34f, 0));
-        ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 6, 4)), skin, Vector3.Zero);
+        Far(ModelKit.Part(head, "Face", ModelKit.Shape("Head", () => MeshShapes.Sphere(0.13f, 6, 4)), skin, Vector3.Zero),
+            ModelKit.Shape("HeadFar", () => MeshShapes.Sphere(0.13f, 5, 2)));
         ModelKit.Part(head, "EyeL", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(-0.045f, 0.02f, 0.118f));
         ModelKit.Part(head, "EyeR", ModelKit.Shape("Eye", () => MeshShapes.Sphere(0.018f, 4, 3)), ModelKit.Plain("#2B2B2B"), new Vector3(0.045f, 0.02f, 0.118f));
         if (hat)
         {
             var yellow = ModelKit.Plain("#FFC83D", 0.4f);
-            ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Dome(0.145f, 6, 2)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f));
-            ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 6)), yellow, new Vector3(0, 0.045f, 0.02f));
+            Far(ModelKit.Part(head, "Hat", ModelKit.Shape("HatDome", () => MeshShapes.Dome(0.145f, 6, 2)), yellow, new Vector3(0, 0.05f, 0), null, new Vector3(1f, 0.72f, 1f)),
+                ModelKit.Shape("HatDomeFar", () => MeshShapes.Dome(0.145f, 5, 1)));
+            Far(ModelKit.Part(head, "Brim", ModelKit.Shape("HatBrim", () => MeshShapes.Cylinder(0.19f, 0.025f, 6)), yellow, new Vector3(0, 0.045f, 0.02f)),
+                ModelKit.Shape("HatBrimFar", () => MeshShapes.Cylinder(0.19f, 0.025f, 5)));
         }
         var armL = ModelKit.Empty(body, "ArmL", new Vector3(-0.2f, 0.13f, 0));
         var armR = ModelKit.Empty(body, "ArmR", new Vector3(0.2f, 0.13f, 0));
         var armMesh = ModelKit.Shape("Arm", () => MeshShapes.Capsule(0.045f, 0.3f, 4, 2));
-        ModelKit.Part(armL, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
-        ModelKit.Part(armR, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0));
+        var armFar = ModelKit.Shape("ArmFar", () => MeshShapes.Capsule(0.045f, 0.3f, 3, 2));
+        Far(ModelKit.Part(armL, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0)), armFar);
+        Far(ModelKit.Part(armR, "Sleeve", armMesh, suit, new Vector3(0, -0.13f, 0)), armFar);
         var handL = ModelKit.Empty(armL, "HandL", new Vector3(0, -0.29f, 0.02f));
         var handR = ModelKit.Empty(armR, "HandR", new Vector3(0, -0.29f, 0.02f));
         var handMesh = ModelKit.Shape("Hand", () => MeshShapes.Sphere(0.05f, 4, 3));
@@ -57,8 +62,9 @@ public static class Figure
         var legL = ModelKit.Empty(root, "LegL", new Vector3(-0.085f, 0.3f, 0));
         var legR = ModelKit.Empty(root, "LegR", new Vector3(0.085f, 0.3f, 0));
         var legMesh = ModelKit.Shape("Leg", () => MeshShapes.Capsule(0.055f, 0.3f, 4, 2));
-        ModelKit.Part(legL, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
-        ModelKit.Part(legR, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0));
+        var legFar = ModelKit.Shape("LegFar", () => MeshShapes.Capsule(0.055f, 0.3f, 3, 2));
+        Far(ModelKit.Part(legL, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0)), legFar);
+        Far(ModelKit.Part(legR, "Trouser", legMesh, suit, new Vector3(0, -0.13f, 0)), legFar);
         ModelKit.BoxPart(legL, "Boot", new Vector3(0.11f, 0.07f, 0.17f), boots, new Vector3(0, -0.265f, 0.03f));
         ModelKit.BoxPart(legR, "Boot", new Vector3(0.11f, 0.07f, 0.17f), boots, new Vector3(0, -0.265f, 0.03f));
         var footL = ModelKit.Empty(legL, "FootL", new Vector3(0, -0.295f, 0.03f));
@@ -66,6 +72,16 @@ public static class Figure
         // Bricks carried in front of the chest sit here.
         var carry = ModelKit.Empty(body, "Carry", new Vector3(0, 0.0f, 0.26f));
         return new Parts(body, head, armL, armR, handL, handR, legL, legR, footL, footR, carry);
+    }
+
+    // Beyond this the figure stands under about 45 pixels in the 1280-row window, and its round parts show fewer facets.
+    private const float FarDistance = 30f;
+
+    private static void Far(Node part, Mesh far)
+    {
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        renderer.FarMesh = far;
+        renderer.FarDistance = FarDistance;
     }
 
     private static AnimatorController MakeWorkerController()
