@@ -197,7 +197,7 @@ public static class HomeFpsCommand
                 // Of the triangles sent, the ones turned away from the eye: software GL works out their corners only to drop them.
                 var eye = camera.Node.Position;
                 var sent = drawn.Where(r => !Outside(r) && !(Shown(r).Facing is { } facing && facing.FacesAwayFrom(Shown(r).Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix))));
-                foreach (var group in sent.GroupBy(r => Top(r.Node).Split('/')[^1] is var last && last.StartsWith("Worker", StringComparison.Ordinal) ? "workers" : Top(r.Node)).OrderByDescending(g => g.Sum(r => Shown(r).TriangleCount)).Take(6))
+                foreach (var group in sent.GroupBy(r => Top(r.Node).Split('/')[^1] is var last && last.StartsWith("Worker", StringComparison.Ordinal) ? "workers" : Top(r.Node)).OrderByDescending(g => g.Sum(r => Shown(r).TriangleCount)).Take(12))
                 {
                     var away = 0;
                     foreach (var r in group)
