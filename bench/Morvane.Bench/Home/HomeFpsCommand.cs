@@ -182,8 +182,7 @@ public static class HomeFpsCommand
                 var drawn = SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(r => r.Mesh is not null).ToList();
                 var camera = Camera.Main ?? throw new InvalidOperationException("the scene has no camera left to profile");
                 // The mesh a renderer draws from where the camera stands.
-                Morvane.Engine.Rendering.Mesh Shown(MeshRenderer r) =>
-                    r.FarMesh is { } far && Vector3.Distance(r.Node.Position, camera.Node.Position) > r.FarDistance ? far : r.Mesh!;
+                Morvane.Engine.Rendering.Mesh Shown(MeshRenderer r) => r.MeshSeenFrom(camera.Node.Position, r.Node.Position)!;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn: {drawn.Count} renderers, {drawn.Sum(r => Shown(r).VertexCount)} vertices, {drawn.Sum(r => Shown(r).TriangleCount)} triangles"));
                 var clip = camera.ViewMatrix * camera.ProjectionMatrix;

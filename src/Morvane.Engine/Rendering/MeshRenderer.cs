@@ -1,3 +1,4 @@
+using System.Numerics;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.Rendering;
@@ -14,6 +15,10 @@ public sealed class MeshRenderer : Component
     public Mesh? FarMesh { get; set; }
 
     public float FarDistance { get; set; }
+
+    /// <summary>The mesh drawn for a camera at <paramref name="eye"/>, for a node standing at <paramref name="position"/>.</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye, Vector3 position) =>
+        FarMesh is { } far && Vector3.DistanceSquared(position, eye) > FarDistance * FarDistance ? far : Mesh;
 
     /// <summary>The material; shared by reference with every renderer that was given the same one.</summary>
     public Material? Material { get; set; }

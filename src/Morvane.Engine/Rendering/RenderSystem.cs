@@ -143,10 +143,7 @@ public static class RenderSystem
                 continue;
             }
             var world = r.Node.LocalToWorldMatrix;
-            if (r.FarMesh is { } far && Vector3.DistanceSquared(world.Translation, eye) > r.FarDistance * r.FarDistance)
-            {
-                mesh = far;
-            }
+            mesh = r.MeshSeenFrom(eye, world.Translation)!;
             // A merged wall's back, seen from the front: every triangle would be culled after its vertices were worked out.
             if (mesh.Facing is { } facing && facing.FacesAwayFrom(mesh.Bounds, Vector3.Transform(eye, r.Node.WorldToLocalMatrix)))
             {
