@@ -103,11 +103,20 @@ public static class ConfigModel
 
     public static SigninConfigData GetSigninConfigData(int day) => Lookup(m_signinConfigDic, day, "sign-in day");
 
-    public static SpeedConfigData GetSpeedConfig(int level) => m_speedBuffConfig[level + 1];
+    public static SpeedConfigData GetSpeedConfig(int level) => NextRow(m_speedBuffConfig, level);
 
-    public static EarnConfigData GetEarnConfig(int level) => m_earnBuffConfig[level + 1];
+    public static EarnConfigData GetEarnConfig(int level) => NextRow(m_earnBuffConfig, level);
 
-    public static WorkerConfigData GetWorkerConfig(int level) => m_workerBuffConfig[level + 1];
+    public static WorkerConfigData GetWorkerConfig(int level) => NextRow(m_workerBuffConfig, level);
+
+    /// <summary>True when the speed table has no row for the level after <paramref name="level"/>.</summary>
+    public static bool IsSpeedMaxed(int level) => IsMaxed(m_speedBuffConfig, level);
+
+    /// <summary>True when the earnings table has no row for the level after <paramref name="level"/>.</summary>
+    public static bool IsEarnMaxed(int level) => IsMaxed(m_earnBuffConfig, level);
+
+    /// <summary>True when the worker table has no row for the level after <paramref name="level"/>.</summary>
+    public static bool IsWorkerMaxed(int level) => IsMaxed(m_workerBuffConfig, level);
 
     /// <summary>The ornaments of a building, read afresh at every call.</summary>
     public static List<OrnamentConfigData> GetOrnamentConfigDatas(int buildId) =>
@@ -131,6 +140,15 @@ public static class ConfigModel
         sum.Multiple(share);
         return sum;
     }
+
+    // A level at or past the end reads the last row, so rewards that are shares of the next prices
+    // keep paying once a table is maxed.
+    private static T NextRow<T>(List<T> rows, int level) =>
+        rows.Count == 0
+            ? throw new InvalidOperationException("The upgrade tables are not loaded.")
+            : rows[Math.Clamp(level + 1, 0, rows.Count - 1)];
+
+    private static bool IsMaxed<T>(List<T> rows, int level) => level + 1 >= rows.Count;
 
     private static Dictionary<int, T> ByKey<T>(List<T> rows, Func<T, int> key, string path)
     {

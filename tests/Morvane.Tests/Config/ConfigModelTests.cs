@@ -42,6 +42,34 @@ public sealed class ConfigModelTests : IDisposable
         Assert.Equal("[{tK,1},{0,0}]", ConfigModel.GetSpeedConfig(0).SUpgradeNeedGold.ToStringWithoutUnit());
     }
 
+    // Three rows: level 0 buys row 1, level 1 buys row 2 (the last); from level 2 on nothing is left to buy.
+    [Theory]
+    [InlineData(0, "1K", "2K", "3K", false, "600")]
+    [InlineData(1, "10K", "20K", "30K", false, "6K")]
+    [InlineData(2, "10K", "20K", "30K", true, "6K")]
+    [InlineData(500, "10K", "20K", "30K", true, "6K")]
+    public void Upgrade_tables_end_at_their_last_row(int level, string speed, string earn, string worker, bool maxed, string levelUp)
+    {
+        object Rows(int unit) => new[]
+        {
+            new { Level = 0, UpgradeNeedGold = "[]" },
+            new { Level = 1, UpgradeNeedGold = $"[{{tK,{unit}}}]" },
+            new { Level = 2, UpgradeNeedGold = $"[{{tK,{unit * 10}}}]" },
+        };
+        m_Fixture.WriteTable(ConfigModel.SpeedConfigPath, Rows(1));
+        m_Fixture.WriteTable(ConfigModel.EarningConfigPath, Rows(2));
+        m_Fixture.WriteTable(ConfigModel.WorkerConfigPath, Rows(3));
+        ConfigModel.LoadUpgradeConfig(0);
+
+        Assert.Equal(
+            (speed, earn, worker),
+            (NumUtils.SimpleToNormalValue(ConfigModel.GetSpeedConfig(level).SUpgradeNeedGold),
+             NumUtils.SimpleToNormalValue(ConfigModel.GetEarnConfig(level).EUpgradeNeedGold),
+             NumUtils.SimpleToNormalValue(ConfigModel.GetWorkerConfig(level).WUpgradeNeedGold)));
+        Assert.Equal((maxed, maxed, maxed), (ConfigModel.IsSpeedMaxed(level), ConfigModel.IsEarnMaxed(level), ConfigModel.IsWorkerMaxed(level)));
+        Assert.Equal(levelUp, NumUtils.SimpleToNormalValue(ConfigModel.GetPlayerLevelUpGold(level, level, level)));
+    }
+
     [Fact]
     public void Lookups_by_key_and_position()
     {
