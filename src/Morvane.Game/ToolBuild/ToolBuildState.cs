@@ -2,7 +2,7 @@ using Morvane.Game.Core;
 
 namespace Morvane.Game.ToolBuild;
 
-/// <summary>The tool-forging mode; finishing it leaves through the loading mode.</summary>
+/// <summary>The tool-forging mode; the return button leaves it through the loading mode.</summary>
 public sealed class ToolBuildState : IGameState
 {
     private GameStateType m_StateTo = GameStateType.GS_Continue;
@@ -14,16 +14,23 @@ public sealed class ToolBuildState : IGameState
     public void Enter()
     {
         m_StateTo = GameStateType.GS_Continue;
-        EventCenter.AddListener(EGameEvent.toolBuild_Finish, OnFinish);
+        ToolBuildController.Instance.Enter();
+        EventCenter.AddListener(EGameEvent.toolBuild_Finish, OnToLoading);
     }
 
-    public GameStateType Update(float fDeltaTime) => m_StateTo;
-
-    public void FixedStep(float fixedDeltaTime)
+    public GameStateType Update(float fDeltaTime)
     {
+        ToolBuildController.Instance.OnUpdate(fDeltaTime);
+        return m_StateTo;
     }
 
-    public void Exit() => EventCenter.RemoveListener(EGameEvent.toolBuild_Finish, OnFinish);
+    public void FixedStep(float fixedDeltaTime) => ToolBuildController.Instance.OnFixedUpdate(fixedDeltaTime);
 
-    private void OnFinish() => SetStateTo(GameStateType.GS_Loading);
+    public void Exit()
+    {
+        EventCenter.RemoveListener(EGameEvent.toolBuild_Finish, OnToLoading);
+        ToolBuildController.Instance.Exit();
+    }
+
+    public void OnToLoading() => SetStateTo(GameStateType.GS_Loading);
 }
