@@ -1,4 +1,5 @@
 using Morvane.Game.Core;
+using Morvane.Tests.Home;
 
 namespace Morvane.Tests.Core;
 
@@ -6,12 +7,15 @@ public sealed class GameStateManagerTests : IDisposable
 {
     private readonly List<string> m_Log = [];
 
-    public GameStateManagerTests() => EventCenter.ResetForTests();
+    // The real modes read the save and the tables as they enter.
+    private readonly EconomyFixture m_Game = new();
+
+    public GameStateManagerTests() => Singleton<GameStateManager>.ResetForTests();
 
     public void Dispose()
     {
-        EventCenter.ResetForTests();
         Singleton<GameStateManager>.ResetForTests();
+        m_Game.Dispose();
     }
 
     private sealed class ProbeState(GameStateType type, List<string> log) : IGameState
