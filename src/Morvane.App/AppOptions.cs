@@ -15,6 +15,8 @@ internal sealed record AppOptions
 
     public ScreenshotRequest? Screenshot { get; init; }
 
+    public UIDumpRequest? UIDump { get; init; }
+
     public int? Seed { get; init; }
 
     public string? Scene { get; init; }

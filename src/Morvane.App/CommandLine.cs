@@ -14,6 +14,9 @@ internal static class CommandLine
           --window WxH              open the window at this size instead of 80 % of the monitor's height
           --seconds N               run N seconds of game time, then quit the normal way
           --screenshot FILE@SECONDS save a PNG of the window when SECONDS of game time have run
+          --ui-dump FILE@SECONDS    write a JSON list of the widgets that take the pointer and the open windows,
+                                    with their rectangles in window pixels, when SECONDS of game time have run
+                                    (headless too: rectangles for the --window size, 720x1280 by default)
           --seed N                  seed the random source, to repeat a run
           --scene NAME              open a development scene (such as ui-gallery) instead of the game
           --help                    show this help
@@ -121,6 +124,21 @@ internal static class CommandLine
                         options = options with { Screenshot = shot };
                         break;
                     }
+                case "--ui-dump":
+                    {
+                        var v = Value();
+                        if (v is null)
+                        {
+                            error = "--ui-dump expects FILE@SECONDS";
+                            return false;
+                        }
+                        if (!UIDumpRequest.TryParse(v, out var dump, out error))
+                        {
+                            return false;
+                        }
+                        options = options with { UIDump = dump };
+                        break;
+                    }
                 case "--seed":
                     {
                         var v = Value();
@@ -156,6 +174,11 @@ internal static class CommandLine
         if (options.Screenshot is { } request && options.Seconds is { } seconds && request.Seconds > seconds)
         {
             error = $"--screenshot at {request.Seconds} s comes after the end of the run (--seconds {seconds})";
+            return false;
+        }
+        if (options.UIDump is { } dumpAt && options.Seconds is { } end && dumpAt.Seconds > end)
+        {
+            error = $"--ui-dump at {dumpAt.Seconds} s comes after the end of the run (--seconds {end})";
             return false;
         }
         return true;

@@ -27,10 +27,10 @@ internal static class GameRunner
         var host = new HeadlessHost(hostOptions);
         using var signals = QuitSignals.Install();
         host.Start(boot);
-        if (options.Window is { } size)
-        {
-            Screen.SetResolution(size.Width, size.Height, fullScreen: false);
-        }
+        // Without a window the size only matters to layout (and to --ui-dump's rectangles): a phone's portrait.
+        var (width, height) = options.Window ?? (720, 1280);
+        Screen.SetResolution(width, height, fullScreen: false);
+        InstallDump(options);
         try
         {
             if (options.Seconds is { } seconds)
@@ -51,7 +51,7 @@ internal static class GameRunner
         {
             host.Quit();
         }
-        return 0;
+        return DumpMissing(options) ? 1 : 0;
     }
 
     private static int RunWindowed(HostOptions hostOptions, AppOptions options, Action boot)
@@ -60,18 +60,29 @@ internal static class GameRunner
         try
         {
             host.Start(boot);
+            InstallDump(options);
             host.Run(options.Seconds, options.Screenshot);
         }
         finally
         {
             host.Close();
         }
-        if (options.Screenshot is not null && !host.ScreenshotTaken)
+        if ((options.Screenshot is not null && !host.ScreenshotTaken) | DumpMissing(options))
         {
             return 1;
         }
         return 0;
     }
+
+    private static void InstallDump(AppOptions options)
+    {
+        if (options.UIDump is { } dump)
+        {
+            UIDumpWriter.Install(dump);
+        }
+    }
+
+    private static bool DumpMissing(AppOptions options) => options.UIDump is { } dump && !UIDumpWriter.Finish(dump);
 
     private static void BootScene(string scene)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Morvane.Engine.Platform;
 
 /// <summary>A picture of the window to save once the given seconds of game time have run (<c>FILE@SECONDS</c>).</summary>
@@ -9,16 +7,8 @@ public sealed record ScreenshotRequest(string File, double Seconds)
     public static bool TryParse(string text, out ScreenshotRequest? request, out string error)
     {
         request = null;
-        var at = text.LastIndexOf('@');
-        if (at <= 0 || at == text.Length - 1)
+        if (!TimedFileRequest.TrySplit("--screenshot", text, out var file, out var seconds, out error))
         {
-            error = $"--screenshot expects FILE@SECONDS, got '{text}'";
-            return false;
-        }
-        var file = text[..at];
-        if (!double.TryParse(text[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
-        {
-            error = $"--screenshot: '{text[(at + 1)..]}' is not a number of seconds";
             return false;
         }
         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -27,7 +17,6 @@ public sealed record ScreenshotRequest(string File, double Seconds)
             return false;
         }
         request = new ScreenshotRequest(file, seconds);
-        error = "";
         return true;
     }
 }

@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         Assert.True(CommandLine.TryParse(
-            ["--data-dir", "/tmp/x", "--window", "720x1280", "--seconds", "5", "--screenshot", "out/shot.png@4", "--seed", "-3", "--scene=ui-gallery"],
+            ["--data-dir", "/tmp/x", "--window", "720x1280", "--seconds", "5", "--screenshot", "out/shot.png@4", "--seed", "-3", "--scene=ui-gallery", "--ui-dump", "ui.json@2.5"],
             out var o, out var error), error);
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal((720, 1280), o.Window);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal(("out/shot.png", 4.0), (o.Screenshot!.File, o.Screenshot.Seconds));
         Assert.Equal(-3, o.Seed);
         Assert.Equal("ui-gallery", o.Scene);
+        Assert.Equal(new UIDumpRequest("ui.json", 2.5), o.UIDump);
         Assert.False(o.Headless);
 
         Assert.True(CommandLine.TryParse(["--headless", "--seconds", "60"], out o, out _));
@@ -40,6 +41,9 @@ public sealed class CommandLineTests
     [InlineData("must be a .png file", "--screenshot", "shot.jpg@1")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png@1")]
     [InlineData("comes after the end of the run", "--seconds", "3", "--screenshot", "a.png@4")]
+    [InlineData("--ui-dump expects FILE@SECONDS", "--ui-dump", "ui.json")]
+    [InlineData("--ui-dump: 'later' is not a number of seconds", "--ui-dump", "ui.json@later")]
+    [InlineData("--ui-dump at 9 s comes after the end of the run", "--seconds", "3", "--ui-dump", "ui.json@9")]
     [InlineData("--data-dir expects a directory", "--data-dir", "--headless")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--headless takes no value", "--headless=yes")]
