@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Morvane.Engine.Logging;
 
 namespace Morvane.Game.Numbers;
 
@@ -12,6 +13,9 @@ public sealed class BigNumber
 {
     private const int Base = NumUtils.BASE;
     private const int MaxGroups = NumUtils.MaxGroups;
+
+    // Once per run: a caller that lost its price check would otherwise fill the log every frame.
+    private static bool s_BelowZeroLogged;
 
     public BigNumber()
     {
@@ -59,8 +63,9 @@ public sealed class BigNumber
     }
 
     /// <summary>
-    /// 1, 0 or -1. Group counts are compared first, so an unnormalised top group
-    /// (a single group of 1000) ranks below (0, 1). The sign is not consulted.
+    /// 1, 0 or -1, by value: both sides are carried first, so a single group of 1000 (what 500 × 2 leaves)
+    /// equals 1,000, and a price that a multiplication left with fractions in its upper groups ranks by
+    /// what it is worth. An absent or empty operand ranks below. The sign is not consulted.
     /// </summary>
     public int CompareTo(BigNumber? n)
     {
@@ -68,19 +73,91 @@ public sealed class BigNumber
         {
             return 1;
         }
-        if (Data.Count != n.Data.Count)
+        Span<double> mine = stackalloc double[MaxGroups];
+        Span<double> theirs = stackalloc double[MaxGroups];
+        return CompareCarried(mine[..Carried(Data, mine)], theirs[..Carried(n.Data, theirs)]);
+    }
+
+    private static int CompareCarried(ReadOnlySpan<double> a, ReadOnlySpan<double> b)
+    {
+        if ((a.Length > 0 && a[^1] < 0) || (b.Length > 0 && b[^1] < 0))
         {
-            return Data.Count > n.Data.Count ? 1 : -1;
+            // The game makes no negative amounts; rank whatever damaged groups made one by its rough value.
+            return Math.Sign(RoughValue(a) - RoughValue(b));
         }
-        for (var i = Data.Count - 1; i >= 0; i--)
+        if (a.Length != b.Length)
         {
-            if (Data[i] != n.Data[i])
+            return a.Length > b.Length ? 1 : -1;
+        }
+        for (var i = a.Length - 1; i >= 0; i--)
+        {
+            if (a[i] != b[i])
             {
-                return Data[i] > n.Data[i] ? 1 : -1;
+                return a[i] > b[i] ? 1 : -1;
             }
         }
         return 0;
     }
+
+    private static double RoughValue(ReadOnlySpan<double> groups)
+    {
+        var value = 0.0;
+        for (var i = groups.Length - 1; i >= 0; i--)
+        {
+            value = (value * Base) + groups[i];
+        }
+        return value;
+    }
+
+    /// <summary>
+    /// Writes the groups carried into <paramref name="into"/> and returns their count: fractions of upper
+    /// groups moved down (rounded to whole units, as <see cref="Refresh"/> does), every group below the top
+    /// in 0 ≤ g &lt; 1000, no zero top group (zero has none). The top unit is never carried further.
+    /// </summary>
+    private static int Carried(List<float> groups, Span<double> into)
+    {
+        var count = groups.Count;
+        for (var i = 0; i < count; i++)
+        {
+            into[i] = groups[i];
+        }
+        for (var i = count - 1; i >= 1; i--)
+        {
+            var whole = Math.Floor(into[i]);
+            var fraction = into[i] - whole;
+            if (fraction > 0)
+            {
+                into[i - 1] += Math.Round(fraction * Base, MidpointRounding.ToEven);
+                into[i] = whole;
+            }
+        }
+        for (var i = 0; i < count && i < MaxGroups - 1; i++)
+        {
+            var top = i == count - 1;
+            if (top && into[i] < Base)
+            {
+                break;
+            }
+            var carry = Math.Floor(into[i] / Base);
+            if (carry == 0)
+            {
+                continue;
+            }
+            if (top)
+            {
+                into[count++] = 0;
+            }
+            into[i] -= carry * Base;
+            into[i + 1] += carry;
+        }
+        while (count > 0 && into[count - 1] == 0)
+        {
+            count--;
+        }
+        return count;
+    }
+
+    internal static void ResetBelowZeroWarning() => s_BelowZeroLogged = false;
 
     public void Add(BigNumber? n)
     {
@@ -91,14 +168,55 @@ public sealed class BigNumber
         AddGroups(n.Data, n.sign);
     }
 
-    /// <summary>Expects <paramref name="n"/> not above this number; callers check <see cref="CompareTo"/> first.</summary>
+    /// <summary>
+    /// Subtracts on carried values. Callers check <see cref="CompareTo"/> first; an amount above this
+    /// number leaves zero (the single group 0) and is logged once, since gold below zero means nothing.
+    /// </summary>
     public void Subtract(BigNumber? n)
     {
         if (n?.Data == null || n.Data.Count == 0)
         {
             return;
         }
-        AddGroups(n.Data, -n.sign);
+        Span<double> mine = stackalloc double[MaxGroups];
+        Span<double> theirs = stackalloc double[MaxGroups];
+        var a = mine[..Carried(Data, mine)];
+        var b = theirs[..Carried(n.Data, theirs)];
+        if (CompareCarried(a, b) < 0)
+        {
+            if (!s_BelowZeroLogged)
+            {
+                s_BelowZeroLogged = true;
+                Log.Warning($"Subtracting {n} from {this} would go below zero; the result is 0.");
+            }
+            Data.Clear();
+            Data.Add(0);
+            return;
+        }
+        for (var i = 0; i < b.Length; i++)
+        {
+            a[i] -= b[i];
+            if (a[i] < 0 && i + 1 < a.Length)
+            {
+                a[i] += Base;
+                a[i + 1] -= 1;
+            }
+        }
+        for (var i = b.Length; i < a.Length - 1 && a[i] < 0; i++)
+        {
+            a[i] += Base;
+            a[i + 1] -= 1;
+        }
+        Data.Clear();
+        foreach (var g in a)
+        {
+            Data.Add((float)g);
+        }
+        if (Data.Count == 0)
+        {
+            Data.Add(0);
+        }
+        Refresh();
     }
 
     private void AddGroups(List<float> other, int otherSign)

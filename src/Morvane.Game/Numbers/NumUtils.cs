@@ -153,7 +153,13 @@ public static class NumUtils
             }
             else if (double.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
             {
-                SpreadDown(groups, c, d * Math.Pow(BASE, excess));
+                var folded = d * Math.Pow(BASE, excess);
+                if (!(Math.Abs(folded) <= float.MaxValue))
+                {
+                    // An infinite group would show as "NaNZZ" once spread: the text is damaged, not a number.
+                    throw new FormatException($"Big number text \"{s}\": the piece \"{pieces[p]}\" is too large to hold.");
+                }
+                SpreadDown(groups, c, folded);
             }
             else
             {
@@ -171,6 +177,10 @@ public static class NumUtils
                 groups[i + 1] += MathF.Floor(groups[i] / BASE);
                 groups[i] %= BASE;
             }
+        }
+        if (groups.Count > 0 && !float.IsFinite(groups[^1]))
+        {
+            throw new FormatException($"Big number text \"{s}\" adds up to more than a number can hold.");
         }
         // A zero top group ("{tK,0},{0,5}") would rank the number above every number of fewer groups.
         while (groups.Count >= 2 && groups[^1] == 0)

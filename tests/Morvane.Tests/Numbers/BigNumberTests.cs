@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Morvane.Engine.Logging;
 using Morvane.Game.Numbers;
 
 namespace Morvane.Tests.Numbers;
@@ -55,13 +56,13 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void Five_hundred_times_two_stays_one_group_of_1000_that_ranks_below_1000_but_adds_correctly()
+    public void Five_hundred_times_two_stays_one_group_of_1000_that_ranks_equal_to_1000_and_adds_correctly()
     {
         var doubled = new BigNumber(500);
         doubled.Multiple(2);
         Assert.Equal([1000f], doubled.Data);
-        Assert.Equal(-1, doubled.CompareTo(new BigNumber(1000)));
-        Assert.Equal(1, new BigNumber(1000).CompareTo(doubled));
+        Assert.Equal(0, doubled.CompareTo(new BigNumber(1000)));
+        Assert.Equal(0, new BigNumber(1000).CompareTo(doubled));
 
         var gold = new BigNumber(5000);
         gold.Add(doubled);
@@ -125,15 +126,61 @@ public class BigNumberTests
     }
 
     [Fact]
-    public void CompareTo_counts_groups_first_and_treats_an_absent_or_empty_operand_as_smaller()
+    public void CompareTo_ranks_by_value_and_treats_an_absent_or_empty_operand_as_smaller()
     {
         Assert.Equal(1, new BigNumber().CompareTo(null));
         Assert.Equal(1, new BigNumber().CompareTo(new BigNumber()));
         Assert.Equal(1, new BigNumber(5).CompareTo(new BigNumber()));
         Assert.Equal(-1, new BigNumber().CompareTo(new BigNumber(5)));
+        Assert.Equal(0, new BigNumber().CompareTo(Groups(0)));
         Assert.Equal(0, Groups(1, 2).CompareTo(Groups(1, 2)));
         Assert.Equal(-1, Groups(999, 1).CompareTo(Groups(0, 2)));
         Assert.Equal(1, Groups(0, 0, 1).CompareTo(Groups(999, 999)));
+        Assert.Equal(0, Groups(5, 0, 0).CompareTo(Groups(5)));
+        // A tenth of 12,345 holds (34.5, 1.2): worth 1,234.5, above 1,234 and below 1,235.
+        Assert.Equal((1, -1), (Groups(34.5f, 1.2f).CompareTo(new BigNumber(1234)), Groups(34.5f, 1.2f).CompareTo(new BigNumber(1235))));
+    }
+
+    [Fact]
+    public void A_worker_priced_above_the_gold_after_the_tool_multiplier_is_not_affordable()
+    {
+        // 1,320,000 × 1.7 leaves its thousands uncarried: (0, 2244, 0.4 …) is 2,244,000, not less than 2,000,000.
+        var price = NumUtils.Parse("[{tM,1},{tK,320}]");
+        price.Multiple(1.7f);
+        var gold = new BigNumber(2000000);
+        Assert.Equal(1, price.CompareTo(gold));
+        Assert.Equal(-1, gold.CompareTo(price));
+    }
+
+    [Fact]
+    public void Subtracting_more_than_there_is_leaves_zero_and_says_so_once()
+    {
+        var warnings = new List<string>();
+        void Collect(LogEntry e)
+        {
+            if (e.Message.Contains("below zero", StringComparison.Ordinal))
+            {
+                warnings.Add(e.Message);
+            }
+        }
+        BigNumber.ResetBelowZeroWarning();
+        Log.MessageLogged += Collect;
+        try
+        {
+            var gold = new BigNumber(1500);
+            gold.Subtract(new BigNumber(2000));
+            Assert.Equal([0f], gold.Data);
+            Assert.Equal("[{0,0}]", gold.ToStringWithoutUnit());
+
+            var uncarried = Groups(1500);
+            uncarried.Subtract(Groups(0, 2));
+            Assert.Equal([0f], uncarried.Data);
+        }
+        finally
+        {
+            Log.MessageLogged -= Collect;
+        }
+        Assert.Single(warnings);
     }
 
     [Fact]
@@ -183,6 +230,50 @@ public class BigNumberTests
             difference.Subtract(small);
             Assert.Equal(bigValue - smallValue, ToValue(difference));
         }
+    }
+
+    [Fact]
+    public void Uncarried_values_compare_and_subtract_as_BigInteger_does()
+    {
+        var random = new Random(20261224);
+        for (var round = 0; round < 2000; round++)
+        {
+            var (a, x) = Uncarried(random);
+            var (b, y) = Uncarried(random);
+            Assert.Equal(x.CompareTo(y), a.CompareTo(b));
+
+            var difference = a.Clone();
+            difference.Subtract(b);
+            Assert.Equal(BigInteger.Max(x - y, 0), ToValue(difference));
+        }
+    }
+
+    // Whole groups up to a million each, as sums and products leave them before they are carried; some with
+    // zero groups on top.
+    private static (BigNumber Number, BigInteger Value) Uncarried(Random random)
+    {
+        var count = random.Next(1, 7);
+        var groups = new List<float>();
+        var value = BigInteger.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            var g = random.Next(4) switch
+            {
+                0 => 0,
+                1 => random.Next(1000),
+                2 => random.Next(1000, 1000000),
+                _ => random.Next(1000),
+            };
+            groups.Add(g);
+            value += g * BigInteger.Pow(1000, i);
+        }
+        if (random.Next(5) == 0)
+        {
+            groups.Add(0);
+        }
+        var n = new BigNumber();
+        n.SetData(groups);
+        return (n, value);
     }
 
     // Spread over 1 to 15 digits so that short numbers and borrows across many groups both come up.

@@ -145,6 +145,16 @@ public class NumUtilsTests
         Assert.Throws<FormatException>(() => NumUtils.Parse("{0,Infinity}"));
     }
 
+    [Theory]
+    [InlineData("[{t400,5}]")]
+    [InlineData("[{10000,1}]")]
+    [InlineData("[{60,3e38},{t61,3e38}]")]
+    public void Reader_refuses_a_group_index_too_large_to_hold_as_damaged_text(string text)
+    {
+        var e = Assert.Throws<FormatException>(() => NumUtils.Parse(text));
+        Assert.Contains(text, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SplitString_yields_name_value_pieces()
     {
