@@ -18,7 +18,13 @@ internal static class GameRunner
             LogFrameErrors = true,
             Window = new WindowOptions { FixedSize = options.Window },
         };
-        Action boot = options.Scene is { } scene ? () => BootScene(scene) : () => GameEntry.Create();
+        Action game = options.Scene is { } scene ? () => BootScene(scene) : () => GameEntry.Create();
+        // Before anything reads a setting: the resource key opens the tables and the password the save.
+        Action boot = () =>
+        {
+            AppSettings.Current = AppSettings.Load(Application.PersistentDataPath);
+            game();
+        };
         return options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
     }
 

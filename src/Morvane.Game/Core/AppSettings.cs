@@ -1,11 +1,18 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Morvane.Engine.Logging;
 
 namespace Morvane.Game.Core;
 
 /// <summary>
-/// Values the game would otherwise build in: keys, passwords and advertising account ids.
-/// Each has a default and can be overridden by "settings.json" in the data directory
-/// or by an environment variable MORVANE_&lt;NAME&gt; (e.g. MORVANE_DATABASEPASSWORD).
+/// Values the game would otherwise build in: keys, passwords, advertising account ids and a few desktop
+/// choices. Each has a default and can be overridden by "settings.json" in the data directory or by an
+/// environment variable MORVANE_&lt;NAME&gt; (e.g. MORVANE_DATABASEPASSWORD); <see cref="Load"/> runs at
+/// start, before the save is opened. A new setting is a public read-write property here (of type string,
+/// int, float, bool or string[]), a rule in <c>Check</c> if it needs one, and a line in the README.
 /// Values are never logged.
 /// </summary>
 public sealed class AppSettings
@@ -60,54 +67,161 @@ public sealed class AppSettings
 
     public string CjkFont { get; set; } = "";
 
+    /// <summary>The settings file in the data directory.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Prefix of the environment variables: MORVANE_ and the setting's name in capitals.</summary>
+    public const string EnvironmentPrefix = "MORVANE_";
+
+    /// <summary>Every setting that can be overridden: the public read-write properties.</summary>
+    public static IReadOnlyList<PropertyInfo> Properties { get; } =
+        [.. typeof(AppSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanRead && p.CanWrite)];
+
     /// <summary>
-    /// Reads overrides from the settings file of the data directory, then from the environment.
-    /// A broken settings file is reported by name and ignored, never half applied.
+    /// The defaults, overridden by "settings.json" in <paramref name="dataDirectory"/>, then by the environment.
+    /// Each override is taken on its own: one that is not of the setting's kind or fails its check is named
+    /// in a warning (never with its value) and the setting keeps what it had.
     /// </summary>
     public static AppSettings Load(string dataDirectory, IDictionary<string, string?>? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
         var settings = new AppSettings();
-        var path = Path.Combine(dataDirectory, "settings.json");
-        if (File.Exists(path))
+        var path = Path.Combine(dataDirectory, FileName);
+        foreach (var (name, node) in ReadFile(path))
         {
-            try
+            var property = Properties.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (property == null)
             {
-                var fromFile = JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(path));
-                if (fromFile != null)
-                {
-                    settings = fromFile;
-                }
+                Log.Warning($"Settings file {path}: \"{name}\" is not a setting; ignored.");
+                continue;
             }
-            catch (JsonException e)
-            {
-                Engine.Logging.Log.Warning($"Settings file {path} is not valid JSON ({e.Message}); using the defaults.");
-            }
+            Apply(settings, property, FromJson(node, property.PropertyType), $"Setting {property.Name} in {path}", "using the default");
         }
         environment ??= Environment.GetEnvironmentVariables()
             .Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
-        foreach (var property in typeof(AppSettings).GetProperties())
+        foreach (var property in Properties)
         {
-            if (!property.CanWrite || !environment.TryGetValue("MORVANE_" + property.Name.ToUpperInvariant(), out var text) || text == null)
+            var variable = EnvironmentPrefix + property.Name.ToUpperInvariant();
+            if (environment.TryGetValue(variable, out var text) && text != null)
             {
-                continue;
+                Apply(settings, property, FromText(text, property.PropertyType), "Environment variable " + variable, "ignored");
             }
-            object? value = property.PropertyType switch
-            {
-                var t when t == typeof(string) => text,
-                var t when t == typeof(int) => int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null,
-                var t when t == typeof(bool) => bool.TryParse(text, out var b) ? b : null,
-                var t when t == typeof(float) => float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : null,
-                var t when t == typeof(string[]) => text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),
-                _ => null,
-            };
-            if (value == null)
-            {
-                Engine.Logging.Log.Warning($"Environment setting MORVANE_{property.Name.ToUpperInvariant()} has a bad value; ignored.");
-                continue;
-            }
-            property.SetValue(settings, value);
         }
         return settings;
+    }
+
+    private static void Apply(AppSettings settings, PropertyInfo property, object? value, string source, string fallback)
+    {
+        var problem = value == null ? "must be " + KindOf(property.PropertyType) : Check(property.Name, value);
+        if (problem != null)
+        {
+            Log.Warning($"{source} {problem}; {fallback}.");
+            return;
+        }
+        property.SetValue(settings, value);
+    }
+
+    // The rules a value must keep beyond its kind; null when it keeps them. Messages never hold the value.
+    private static string? Check(string name, object value) => name switch
+    {
+        nameof(DatabasePassword) when value is "" => "is empty",
+        nameof(DatabaseKdfIterations) when value is < 1 => "must be at least 1",
+        nameof(ResourceKey) when Encoding.UTF8.GetByteCount((string)value) is not (16 or 24 or 32) =>
+            "must be 16, 24 or 32 bytes long in UTF-8 (AES key sizes)",
+        nameof(AdVideoSeconds) when value is float f && !(f > 0 && f <= 600) => "must be a number of seconds above 0 and at most 600",
+        nameof(LatinFont) or nameof(CjkFont) when value is string file && file.Length > 0 && !File.Exists(file) => "names a file that does not exist",
+        _ => null,
+    };
+
+    private static string KindOf(Type type) =>
+        type == typeof(int) ? "a whole number"
+        : type == typeof(float) ? "a number"
+        : type == typeof(bool) ? "true or false"
+        : type == typeof(string[]) ? "a list of texts (comma-separated in the environment)"
+        : "text";
+
+    private static List<(string Name, JsonNode? Value)> ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject root)
+            {
+                return [.. root.Select(member => (member.Key, member.Value))];
+            }
+            Log.Warning($"Settings file {path} holds no JSON object of settings; using the defaults.");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The parser's message quotes no text of the file, only where it broke.
+            Log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults.");
+        }
+        return [];
+    }
+
+    private static object? FromJson(JsonNode? node, Type type)
+    {
+        if (node is JsonArray array)
+        {
+            return type == typeof(string[]) && array.All(item => item is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+                ? array.Select(item => item!.GetValue<string>()).ToArray()
+                : null;
+        }
+        if (node is not JsonValue value)
+        {
+            return null;
+        }
+        var kind = value.GetValueKind();
+        if (type == typeof(string))
+        {
+            return kind == JsonValueKind.String ? value.GetValue<string>() : null;
+        }
+        if (type == typeof(bool))
+        {
+            return kind is JsonValueKind.True or JsonValueKind.False ? value.GetValue<bool>() : null;
+        }
+        if (kind != JsonValueKind.Number)
+        {
+            return null;
+        }
+        var number = value.GetValue<JsonElement>();
+        if (type == typeof(int))
+        {
+            return number.TryGetInt32(out var n) ? n : null;
+        }
+        if (type == typeof(float))
+        {
+            return number.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
+        }
+        return null;
+    }
+
+    private static object? FromText(string text, Type type)
+    {
+        if (type == typeof(string))
+        {
+            return text;
+        }
+        if (type == typeof(string[]))
+        {
+            return text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        }
+        if (type == typeof(bool))
+        {
+            return bool.TryParse(text.Trim(), out var b) ? b : text.Trim() switch { "1" => true, "0" => false, _ => null };
+        }
+        if (type == typeof(int))
+        {
+            return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+        }
+        if (type == typeof(float))
+        {
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+        }
+        return null;
     }
 }
