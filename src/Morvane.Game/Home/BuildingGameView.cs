@@ -46,8 +46,6 @@ public sealed class BuildingGameView : Component
     {
         m_BuildGame = HomeController.Instance.MainBuildGame;
         LoadBuilding();
-        // Until the home screen exists, a small readout stands in for it and takes the scene's taps and drags.
-        HomeReadout.Create();
         if (m_BuildGame != null && m_BuildingView != null && !m_BuildGame.Building.BuildingFinish)
         {
             foreach (var point in m_BuildingView.bricksCreatPoints)

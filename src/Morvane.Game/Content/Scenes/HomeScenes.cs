@@ -23,6 +23,7 @@ public static class HomeScenes
     {
         HomeContent.Register();
         ResourceStore.RegisterTemplate(LoadingWindowLayout.Path, LoadingWindowLayout.Build);
+        ResourceStore.RegisterTemplate(UI.Home.HomeWindowLayout.Path, UI.Home.HomeWindowLayout.Build);
         for (var id = 0; id < BuildingDesigns.Count; id++)
         {
             var building = id;

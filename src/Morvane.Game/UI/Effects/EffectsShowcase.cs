@@ -66,7 +66,7 @@ internal static class EffectsShowcase
         flash.Enabled = true;
     }
 
-    private static NumTweens NumberLayer(Node layer)
+    internal static NumTweens NumberLayer(Node layer)
     {
         var rect = Stretch(layer, "NumLayer");
         var numbers = rect.Node.AddComponent<NumTweens>();
@@ -82,7 +82,7 @@ internal static class EffectsShowcase
         return numbers;
     }
 
-    private static GoldBigEffectView GoldBurst(Node layer, Vector2 at)
+    internal static GoldBigEffectView GoldBurst(Node layer, Vector2 at)
     {
         var rect = Rect(layer, "GoldBurst", Centre, at, new Vector2(10, 10));
         var sparks = rect.Node.AddComponent<ParticleSystem>();

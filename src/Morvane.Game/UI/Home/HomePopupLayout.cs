@@ -1,0 +1,179 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Effects;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+using Morvane.Game.Config;
+using Morvane.Game.Content.Sprites;
+using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Popup;
+using static Morvane.Game.UI.UIFactory;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>The pop-up layer of the home window: the level-up and offline rewards, the settings panel, the advert message and the effects.</summary>
+public static class HomePopupLayout
+{
+    public static void Build(Node popup)
+    {
+        LevelUp(popup);
+        Offline(popup);
+        Settings(popup);
+        AdMessage(popup);
+        var gold = Stretch(popup, "GetGoldBigEffect").Node;
+        // The burst goes off where the reward panels stand.
+        EffectsShowcase.GoldBurst(gold, new Vector2(0, 200));
+        Confetti(popup);
+    }
+
+    private static (T Popup, Image Panel) Frame<T>(Node parent, string name, string title, string titleKey, Vector2 size)
+        where T : PopupWidget, new()
+    {
+        var node = Stretch(parent, name).Node;
+        var popup = node.AddComponent<T>();
+        var veil = Image(node, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, Palette.Dark.WithAlpha(0f));
+        veil.RectTransform.Stretch();
+        veil.RaycastTarget = true;
+        popup.bgImage = veil;
+        var holder = Rect(node, "Holder", Centre, new Vector2(0, 120), size);
+        var panel = Panel(holder.Node, "Center", Centre, Vector2.Zero, size);
+        panel.RaycastTarget = true;
+        popup.popupCenterRect = panel.RectTransform;
+        var header = Panel(panel.Node, "Header", Top, new Vector2(0, -28), new Vector2(size.X - 60, 124), Palette.Orange, "UI/Pill");
+        var text = Headline(header.Node, "Title", title, 56, Centre, new Vector2(0, 4), new Vector2(size.X - 120, 96));
+        var localize = text.Node.AddComponent<TMPLocalize>();
+        localize.text = text;
+        localize.key = titleKey;
+        node.SetActive(false);
+        return (popup, panel);
+    }
+
+    private static void LevelUp(Node parent)
+    {
+        var (popup, panel) = Frame<UserUpgradePopupWidget>(parent, "UserUpgradeWidget", "升级奖励", "levelup_title", new Vector2(800, 860));
+        Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 150), new Vector2(420, 340), Palette.Gold.WithAlpha(0.85f));
+        Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 150), new Vector2(380, 380), Palette.Gold.WithAlpha(0.45f));
+        Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 150), new Vector2(200, 200));
+        var amount = Headline(panel.Node, "Gold", "+0", 92, Centre, new Vector2(0, -30), new Vector2(700, 120));
+        amount.Color = Palette.Orange;
+        popup.goldNumText = amount;
+        var video = Button(panel.Node, "VideoButton", "看视频领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
+        var videoLabel = video.Node.FindChild("Text")!;
+        var localize = videoLabel.AddComponent<TMPLocalize>();
+        localize.text = videoLabel.GetComponent<Text>();
+        localize.key = "levelup_video";
+        var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
+        popup.rewardRatioText = Headline(ratio.Node, "Text", "x3", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
+        video.Node.AddComponent<ButtonScaleEffect>().toScale = 1.05f;
+        popup.adButton = video;
+        var plain = Label(panel.Node, "ReturnButton", "直接领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        plain.RaycastTarget = true;
+        var plainLocalize = plain.Node.AddComponent<TMPLocalize>();
+        plainLocalize.text = plain;
+        plainLocalize.key = "levelup_take";
+        popup.returnButton = plain.Node.AddComponent<Button>();
+    }
+
+    private static void Offline(Node parent)
+    {
+        var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 820));
+        Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 140), new Vector2(190, 190));
+        var amount = Headline(panel.Node, "Gold", "+ 0", 88, Centre, new Vector2(0, -40), new Vector2(700, 120));
+        amount.Color = Palette.Orange;
+        popup.coinNum = amount;
+        var video = Button(panel.Node, "VideoButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
+        var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
+        popup.rewardRatioText = Headline(ratio.Node, "Text", "x2", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
+        popup.adButton = video;
+        var plain = Label(panel.Node, "ReturnButton", "领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        plain.RaycastTarget = true;
+        popup.returnButton = plain.Node.AddComponent<Button>();
+    }
+
+    private static void Settings(Node parent)
+    {
+        var node = Stretch(parent, "SettingWidget").Node;
+        var widget = node.AddComponent<SettingFadeInWindow>();
+        var catcher = Stretch(node, "BgMask");
+        var hit = catcher.Node.AddComponent<InputArea>();
+        var mask = catcher.Node.AddComponent<Button>();
+        mask.TargetGraphic = hit;
+        widget.bgMask = mask;
+        // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
+        var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 330));
+        panel.RectTransform.Pivot = new Vector2(0, 1);
+        panel.RaycastTarget = true;
+        panel.Node.LocalPosition = widget.hidePos;
+        widget.popupCenter = panel.Node;
+        var title = Label(panel.Node, "Title", "设置", 44, Palette.Text, Top, new Vector2(0, -24), new Vector2(440, 60), bold: true);
+        var titleLocalize = title.Node.AddComponent<TMPLocalize>();
+        titleLocalize.text = title;
+        titleLocalize.key = "settings_title";
+        widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -120);
+        widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
+        node.SetActive(false);
+    }
+
+    private static SpriteButton Switch(Node panel, string name, string icon, string key, float y)
+    {
+        var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
+        Image(row.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(76, 76)).PreserveAspect = true;
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(160, 60), TextAnchor.MiddleLeft, bold: true);
+        var localize = label.Node.AddComponent<TMPLocalize>();
+        localize.text = label;
+        localize.key = key;
+        var toggle = Image(row.Node, name, "UI/ToggleOn", new Vector2(1, 0.5f), new Vector2(-88, 0), new Vector2(150, 80));
+        toggle.PreserveAspect = true;
+        toggle.RaycastTarget = true;
+        var button = toggle.Node.AddComponent<Button>();
+        button.TargetGraphic = toggle;
+        var sprite = toggle.Node.AddComponent<SpriteButton>();
+        sprite.button = button;
+        sprite.image = toggle;
+        sprite.enableSprite = GameSprites.Get("UI/ToggleOn");
+        sprite.disableSprite = GameSprites.Get("UI/ToggleOff");
+        return sprite;
+    }
+
+    private static void AdMessage(Node parent)
+    {
+        var rect = Rect(parent, "AdMsgWidget", Centre, new Vector2(0, 260), new Vector2(900, 130));
+        var view = rect.Node.AddComponent<AdMsgView>();
+        var pill = Panel(rect.Node, "Msg", Centre, Vector2.Zero, new Vector2(900, 120), HomeWindowLayout.Shade, "UI/Pill");
+        var text = Headline(pill.Node, "Text", "", 42, Centre, new Vector2(0, 2), new Vector2(840, 100));
+        var localize = pill.Node.AddComponent<TMPLocalize>();
+        localize.text = text;
+        localize.key = "ad_unavailable";
+        view.msg = localize;
+        rect.Node.SetActive(false);
+    }
+
+    private static void Confetti(Node parent)
+    {
+        var node = Stretch(parent, "BuildingFinishEffect").Node;
+        var effect = node.AddComponent<CaiDaiEffect>();
+        var burst = Rect(node, "Confetti", Top, new Vector2(0, -60), new Vector2(10, 10));
+        var confetti = burst.Node.AddComponent<ParticleSystem>();
+        confetti.WorldSpace = false;
+        confetti.Duration = 2.5f;
+        confetti.Shape = ParticleShape.Point;
+        confetti.RateOverTime = 70;
+        confetti.MaxParticles = 240;
+        confetti.StartLifetimeMin = 2.2f;
+        confetti.StartLifetimeMax = 3.4f;
+        confetti.StartSpeedMin = 250f;
+        confetti.StartSpeedMax = 900f;
+        confetti.StartSizeMin = 22f;
+        confetti.StartSizeMax = 40f;
+        confetti.StartRotationMax = 360f;
+        confetti.AngularVelocity = 240f;
+        confetti.GravityModifier = 380f;
+        confetti.Drag = 1.4f;
+        confetti.StartColor = Palette.Red;
+        confetti.StartColorAlt = Palette.Sky;
+        burst.Node.AddComponent<UIParticleImage>().Sprite = GameSprites.Get("UI/Confetti");
+        effect.effect = burst.Node;
+        burst.Node.SetActive(false);
+    }
+}

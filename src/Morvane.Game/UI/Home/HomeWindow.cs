@@ -1,0 +1,310 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+using Morvane.Game.Ads;
+using Morvane.Game.Content.Scenes;
+using Morvane.Game.Core;
+using Morvane.Game.Home;
+using Morvane.Game.UI.Audio;
+using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Res;
+using Morvane.Game.UI.Tutorial;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// The screen of the home mode. It finds its widgets by path, wires them while it is shown, forwards the laid
+/// bricks' gold, the finish and the guide's hints, plays the music, and clears the home scene when it goes.
+/// </summary>
+public sealed class HomeWindow : BaseWindow
+{
+    public const string ResName = "HomeWindow";
+    public const long SettingVibrateMs = 35;
+    public const string BgmClip = "bgm";
+
+    public const string TopBarPath = "BaseUI/Top/Static/TopBar";
+    public const string UserUpgradePath = "Popup/UserUpgradeWidget";
+    public const string SettingPath = "Popup/SettingWidget";
+    public const string OfflinePath = "Popup/OfflineCoinWidget";
+    public const string SettingButtonPath = "BaseUI/Top/Static/TopBar/Setting";
+    public const string BuildingSelectButtonPath = "BaseUI/Top/Static/TopBar/RightBar/BuildingSelect/Button";
+    public const string OrnamentButtonPath = "BaseUI/Top/Static/TopBar/RightBar/Reward";
+    public const string AdMsgPath = "Popup/AdMsgWidget";
+    public const string DoubleEarningPath = "FullView/DoubleEarningView";
+    public const string SpecialAdBuffPath = "BaseUI/Top/Static/TopBar/RightBar/AdBuff";
+    public const string BuildingSelectPath = "Popup/BuildingSelectWidget";
+    public const string ButtomBarPath = "BaseUI/Buttom";
+    public const string NumTweensPath = "BaseUI/Full/Numtweens";
+    public const string SceneInputPath = "BaseUI/InputReceiver";
+    public const string BigGoldPath = "Popup/GetGoldBigEffect";
+    public const string ObsNumPath = "FullView/ObsNum";
+    public const string OrnamentWidgetPath = "Popup/OrnamentWidget";
+    public const string OrnamentPopupPath = "Popup/OrnamentPopupWidget";
+    public const string CaiDaiPath = "Popup/BuildingFinishEffect";
+    public const string NewHandPath = "Popup/NewHandHelpWindow";
+    public const string SignInPath = "Popup/SigninWidget";
+    public const string ToolBuildButtonPath = "BaseUI/Top/Static/TopBar/RightBar/ToolBuild";
+
+    public static readonly Color NumberColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color GoldNumberColor = new(1f, 0.92f, 0.016f, 1f);
+
+    private UITopBar? m_topBar;
+    private UserUpgradePopupWidget? m_userUpgradeWidget;
+    private SettingFadeInWindow? m_settingWidget;
+    private OfflineCoinPopupWidget? m_offlineWidget;
+    private Button? m_settingButton;
+    private Button? m_buildingSelectBtn;
+    private HomeWidgetLink? m_ornamentButton;
+    private AudioPlayer? bgmPlayer;
+    private AdMsgView? m_adMsgView;
+    private DoubleEarningView? m_doubleEarningView;
+    private SpecialAdBuffView? m_specialAdBuffView;
+    private HomeWidgetLink? m_buildingSelectWidget;
+    private UIButtomBar? m_uiButtomBar;
+    private NumTweens? m_earnNumTween;
+    private SceneInputReceiver? m_sceneInput;
+    private GoldBigEffectView? m_bigGoldEffect;
+    private HomeWidgetLink? m_obsNum;
+    private HomeWidgetLink? m_ornamentWidget;
+    private HomeWidgetLink? m_ornamentPopupWidget;
+    private CaiDaiEffect? m_caiDaiEffect;
+    private HomeWidgetLink? m_newHandhelp;
+    private HomeWidgetLink? m_signInWidget;
+    private HomeWidgetLink? m_toolBuildButton;
+
+    private Callback<Vector3, string, bool>? m_onBrickToGold;
+    private Callback? m_onFinish;
+    private Callback<NewHandTypes, Vector3, Vector2>? m_onNewHandShow;
+
+    public HomeWindow()
+    {
+        m_ResName = ResName;
+        m_ScenesType = EScenesType.EST_Home;
+        m_Resident = false;
+    }
+
+    public UITopBar? TopBar => m_topBar;
+
+    public UIButtomBar? ButtomBar => m_uiButtomBar;
+
+    public SettingFadeInWindow? SettingWidget => m_settingWidget;
+
+    public UserUpgradePopupWidget? UserUpgradeWidget => m_userUpgradeWidget;
+
+    public OfflineCoinPopupWidget? OfflineWidget => m_offlineWidget;
+
+    public SceneInputReceiver? SceneInput => m_sceneInput;
+
+    public NumTweens? EarnNumTween => m_earnNumTween;
+
+    public AudioPlayer? BgmPlayer => bgmPlayer;
+
+    public override void Init()
+    {
+        EventCenter.AddListener(EGameEvent.home_Enter, Show);
+        EventCenter.AddListener(EGameEvent.home_Exit, Hide);
+    }
+
+    public override void Realse()
+    {
+        EventCenter.RemoveListener(EGameEvent.home_Enter, Show);
+        EventCenter.RemoveListener(EGameEvent.home_Exit, Hide);
+    }
+
+    protected override void InitWidget()
+    {
+        var root = m_Root!;
+        m_topBar = Get<UITopBar>(root, TopBarPath);
+        m_userUpgradeWidget = Get<UserUpgradePopupWidget>(root, UserUpgradePath);
+        m_settingWidget = Get<SettingFadeInWindow>(root, SettingPath);
+        m_offlineWidget = Get<OfflineCoinPopupWidget>(root, OfflinePath);
+        m_settingButton = Get<Button>(root, SettingButtonPath);
+        m_buildingSelectBtn = Get<Button>(root, BuildingSelectButtonPath);
+        m_ornamentButton = HomeWidgetLink.Find(root, OrnamentButtonPath, "OrnamentButton");
+        m_adMsgView = Get<AdMsgView>(root, AdMsgPath);
+        m_doubleEarningView = Get<DoubleEarningView>(root, DoubleEarningPath);
+        m_specialAdBuffView = Get<SpecialAdBuffView>(root, SpecialAdBuffPath);
+        m_buildingSelectWidget = HomeWidgetLink.Find(root, BuildingSelectPath, "BuildingSelectWidget");
+        m_buildingSelectWidget?.Call("InitScorllView");
+        // A button that would open nothing is not shown.
+        root.Find("BaseUI/Top/Static/TopBar/RightBar/BuildingSelect")?.SetActive(m_buildingSelectWidget != null);
+        m_uiButtomBar = Get<UIButtomBar>(root, ButtomBarPath);
+        m_earnNumTween = Get<NumTweens>(root, NumTweensPath);
+        m_sceneInput = Get<SceneInputReceiver>(root, SceneInputPath);
+        m_bigGoldEffect = Get<GoldBigEffectView>(root, BigGoldPath);
+        m_obsNum = HomeWidgetLink.Find(root, ObsNumPath, "ObsNumView");
+        m_ornamentWidget = HomeWidgetLink.Find(root, OrnamentWidgetPath, "OrnamentWidget");
+        m_ornamentPopupWidget = HomeWidgetLink.Find(root, OrnamentPopupPath, "OrnamentPopupWidget");
+        m_caiDaiEffect = Get<CaiDaiEffect>(root, CaiDaiPath);
+        m_newHandhelp = HomeWidgetLink.Find(root, NewHandPath, "NewHandHelpWidget");
+        m_signInWidget = HomeWidgetLink.Find(root, SignInPath, "SignInWidget");
+        m_toolBuildButton = HomeWidgetLink.Find(root, ToolBuildButtonPath, "ToolBuildButton");
+        if (m_uiButtomBar != null)
+        {
+            // Only the ornament list makes ornaments active; without it the finish must not wait for them.
+            m_uiButtomBar.WaitForOrnaments = m_ornamentWidget != null;
+        }
+    }
+
+    protected override void RealseWidget()
+    {
+        m_topBar = null;
+        m_userUpgradeWidget = null;
+        m_settingWidget = null;
+        m_offlineWidget = null;
+        m_settingButton = null;
+        m_buildingSelectBtn = null;
+        m_ornamentButton = null;
+        m_adMsgView = null;
+        m_doubleEarningView = null;
+        m_specialAdBuffView = null;
+        m_buildingSelectWidget = null;
+        m_uiButtomBar = null;
+        m_earnNumTween = null;
+        m_sceneInput = null;
+        m_bigGoldEffect = null;
+        m_obsNum = null;
+        m_ornamentWidget = null;
+        m_ornamentPopupWidget = null;
+        m_caiDaiEffect = null;
+        m_newHandhelp = null;
+        m_signInWidget = null;
+        m_toolBuildButton = null;
+        ObjRes.CleanPool();
+        if (SceneManager.IsRegistered(HomeScenes.Empty))
+        {
+            SceneManager.LoadScene(HomeScenes.Empty);
+        }
+    }
+
+    protected override void OnAddListener()
+    {
+        m_topBar?.AddListening();
+        m_topBar?.UpdateLevel();
+        m_userUpgradeWidget?.AddListening();
+        m_settingWidget?.AddListening();
+        m_settingButton?.OnClick.AddListener(SettingClick);
+        m_offlineWidget?.AddListening();
+        m_adMsgView?.AddListening();
+        m_doubleEarningView?.AddListening();
+        m_specialAdBuffView?.AddListening();
+        m_buildingSelectBtn?.OnClick.AddListener(BuildingSelectClick);
+        m_buildingSelectWidget?.Call("AddListening");
+        m_uiButtomBar?.Init();
+        m_uiButtomBar?.AddListening();
+        m_onBrickToGold ??= ShowNumTween;
+        EventCenter.AddListener(EGameEvent.home_BrickToGold, m_onBrickToGold);
+        m_sceneInput?.Init();
+        m_onFinish ??= GameFinish;
+        EventCenter.AddListener(EGameEvent.home_BuildFinish, m_onFinish);
+        m_bigGoldEffect?.AddListening();
+        m_caiDaiEffect?.AddListening();
+        m_obsNum?.Call("AddListening");
+        m_ornamentButton?.Call("AddListening");
+        m_ornamentWidget?.Call("AddListening");
+        m_ornamentPopupWidget?.Call("AddListening");
+        m_newHandhelp?.Call("AddListener");
+        m_onNewHandShow ??= HidePopupWidget;
+        EventCenter.AddListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
+        m_signInWidget?.Call("AddListener");
+        m_toolBuildButton?.Call("AddListener");
+    }
+
+    protected override void OnRemoveListener()
+    {
+        m_topBar?.RemoveListening();
+        m_userUpgradeWidget?.RemoveListening();
+        m_settingWidget?.RemoveListening();
+        m_settingButton?.OnClick.RemoveAllListeners();
+        m_offlineWidget?.RemoveListening();
+        m_adMsgView?.RemoveListening();
+        m_doubleEarningView?.RemoveListening();
+        m_specialAdBuffView?.RemoveListening();
+        m_buildingSelectBtn?.OnClick.RemoveAllListeners();
+        m_buildingSelectWidget?.Call("RemoveListening");
+        m_uiButtomBar?.Release();
+        m_uiButtomBar?.RemoveListening();
+        if (m_onBrickToGold != null)
+        {
+            EventCenter.RemoveListener(EGameEvent.home_BrickToGold, m_onBrickToGold);
+        }
+        m_sceneInput?.Release();
+        if (m_onFinish != null)
+        {
+            EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_onFinish);
+        }
+        m_bigGoldEffect?.RemoveListening();
+        m_caiDaiEffect?.RemoveListening();
+        m_obsNum?.Call("RemoveListening");
+        m_ornamentButton?.Call("RemoveListening");
+        m_ornamentWidget?.Call("RemoveListening");
+        m_ornamentPopupWidget?.Call("RemoveListening");
+        m_newHandhelp?.Call("RemoveListener");
+        if (m_onNewHandShow != null)
+        {
+            EventCenter.RemoveListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
+        }
+        m_signInWidget?.Call("RemoveListener");
+        m_toolBuildButton?.Call("RemoveListener");
+    }
+
+    protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(BgmClip, true);
+
+    protected override void OnDisable()
+    {
+        if (bgmPlayer != null)
+        {
+            AudioManger.Instance.Recycle(bgmPlayer);
+        }
+        bgmPlayer = null;
+    }
+
+    /// <summary>The floating "+" amount over a laid brick, yellow for a gold brick.</summary>
+    public void ShowNumTween(Vector3 _worldPos, string _value, bool _goldBrick)
+    {
+        if (m_earnNumTween == null || Camera.Main is not { } camera)
+        {
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(_worldPos);
+        if (screen.Z < 0f)
+        {
+            return;
+        }
+        var rect = m_earnNumTween.Node.GetComponent<RectTransform>()!;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), UIRoot.UICamera, out var local);
+        m_earnNumTween.GetNum().Play("+" + _value, local, _goldBrick ? GoldNumberColor : NumberColor);
+    }
+
+    public void GameFinish() => m_uiButtomBar?.FinishBuilding();
+
+    public void HidePopupWidget(NewHandTypes _type, Vector3 _pos, Vector2 _of)
+    {
+        m_userUpgradeWidget?.Close();
+        m_ornamentWidget?.Call("Close");
+        m_ornamentPopupWidget?.Call("Close");
+        m_settingWidget?.Hide();
+        m_buildingSelectWidget?.Call("Hide");
+    }
+
+    public void CheckOfflineCoin()
+    {
+    }
+
+    private static T? Get<T>(Node root, string path)
+        where T : class => root.Find(path)?.GetComponent<T>();
+
+    private void SettingClick()
+    {
+        VibrateManger.Instance.PlayOnShot(SettingVibrateMs);
+        m_settingWidget?.ShowWidget();
+    }
+
+    private void BuildingSelectClick()
+    {
+        m_buildingSelectWidget?.Call("ShowWidget");
+        UMManager.Instance.CallUm("OpenBuildingSelect");
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Tweens;
+using Morvane.Engine.UI;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// The settings panel of the home screen: it slides down under the settings button with the sound and vibration
+/// switches, and slides back up on a second press, a tap beside it or a guide hint.
+/// </summary>
+public class SettingFadeInWindow : Component
+{
+    public const float SlideTime = 0.3f;
+
+    private Tween? m_slide;
+
+    public SpriteButton? soundButton { get; set; }
+
+    public SpriteButton? vibrateButton { get; set; }
+
+    public Button? bgMask { get; set; }
+
+    public Node? popupCenter { get; set; }
+
+    public Vector3 showPos { get; set; } = new(-482, -115, 0);
+
+    public Vector3 hidePos { get; set; } = new(-482, 250, 0);
+
+    public bool showed { get; private set; }
+
+    public void AddListening()
+    {
+        soundButton?.button?.OnClick.AddListener(SoundClick);
+        vibrateButton?.button?.OnClick.AddListener(VibrateClick);
+    }
+
+    public void RemoveListening()
+    {
+        soundButton?.button?.OnClick.RemoveAllListeners();
+        vibrateButton?.button?.OnClick.RemoveAllListeners();
+    }
+
+    /// <summary>Opens the panel, or closes it when it is open.</summary>
+    public void ShowWidget()
+    {
+        if (showed)
+        {
+            showed = false;
+            Hide();
+            return;
+        }
+        SettingSwitches.Refresh(soundButton, vibrateButton);
+        OnShow();
+        ShowTweenPlay(0);
+        showed = true;
+    }
+
+    public void Show()
+    {
+        OnShow();
+        ShowTweenPlay(0);
+    }
+
+    public void OnShow()
+    {
+        if (bgMask != null)
+        {
+            bgMask.Node.SetActive(true);
+            bgMask.OnClick.RemoveAllListeners();
+            bgMask.OnClick.AddListener(Hide);
+        }
+        if (popupCenter != null)
+        {
+            popupCenter.KillTweens();
+            popupCenter.LocalPosition = hidePos;
+        }
+        Node.SetActive(true);
+    }
+
+    public void ShowTweenPlay(float _delay)
+    {
+        if (popupCenter == null)
+        {
+            return;
+        }
+        m_slide?.Kill();
+        m_slide = popupCenter.TweenLocalMove(showPos, SlideTime).SetDelay(_delay).SetEase(Ease.OutQuad).OnComplete(OnShowComplete);
+    }
+
+    public virtual void OnShowComplete()
+    {
+    }
+
+    public virtual void Hide()
+    {
+        showed = false;
+        bgMask?.Node.SetActive(false);
+        m_slide?.Kill();
+        m_slide = null;
+        if (popupCenter != null && Node.ActiveSelf)
+        {
+            popupCenter.KillTweens();
+            m_slide = popupCenter.TweenLocalMove(hidePos, SlideTime).SetEase(Ease.OutQuad).OnComplete(() => Node.SetActive(false));
+        }
+        bgMask?.OnClick.RemoveAllListeners();
+    }
+
+    protected override void CopyFrom(Component original) => m_slide = null;
+
+    private void SoundClick() => SettingSwitches.Sound(soundButton);
+
+    private void VibrateClick() => SettingSwitches.Vibrate(vibrateButton);
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Numerics;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Tweens;
+using Morvane.Engine.UI;
+using Morvane.Game.Ads;
+using Morvane.Game.Config;
+using Morvane.Game.Core;
+using Morvane.Game.Home;
+using Morvane.Game.UI.Res;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// The special offer of the top bar's right column (superman, speed-up or gold brick): it grows in while the
+/// schedule puts an offer up, its ring shrinks over the offer's ten seconds, and a watched video grants the buff.
+/// </summary>
+public sealed class SpecialAdBuffView : Component
+{
+    public const float GrowTime = 0.35f;
+    public static readonly Vector2 OpenSize = new(250, 280);
+
+    private Callback<int>? m_onAd;
+    private Tween? m_sizeTween;
+
+    public Node? clickView { get; set; }
+
+    public Button? button { get; set; }
+
+    public Image? logoImage { get; set; }
+
+    public Image? fillImage { get; set; }
+
+    public RectTransform? m_rect { get; set; }
+
+    public LayoutGroup? vGroup { get; set; }
+
+    public Text? nameText { get; set; }
+
+    public BuildGameAD? buffAd { get; private set; }
+
+    public BuildGame? buildGame { get; private set; }
+
+    public AdTypes m_adType { get; private set; } = AdTypes.EmptyAd;
+
+    public AdObj? m_adObj { get; private set; }
+
+    public bool isShow { get; private set; }
+
+    /// <summary>The name under the icon of each offer.</summary>
+    public static string NameOf(AdTypes type) => type switch
+    {
+        AdTypes.SuperMan => "超人",
+        AdTypes.SpeedUp => "加速",
+        AdTypes.GoldBrick => "金砖",
+        _ => "",
+    };
+
+    public void AddListening()
+    {
+        var home = HomeController.Instance;
+        buffAd = home.GameAdBuff;
+        buildGame = home.MainBuildGame;
+        m_onAd ??= AdShowed;
+        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_onAd);
+        button?.OnClick.AddListener(Tap);
+    }
+
+    public void RemoveListening()
+    {
+        buffAd = null;
+        buildGame = null;
+        if (m_onAd != null)
+        {
+            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_onAd);
+        }
+        button?.OnClick.RemoveAllListeners();
+    }
+
+    public void Hide() => clickView?.SetActive(false);
+
+    public void AdShowed(int _id)
+    {
+        if (_id != (int)m_adType || m_adObj == null || !m_adObj.AdShowed())
+        {
+            return;
+        }
+        UMManager.Instance.CallUm("AD_" + m_adType);
+        var time = m_adObj.AdConfigData.BuffLastTime;
+        buffAd?.AdBuffEnable(time);
+        buildGame?.AdSpecialBuffOn(m_adType, time);
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        if (buffAd == null)
+        {
+            return;
+        }
+        if (buffAd.BuffType != m_adType)
+        {
+            TakeType(buffAd.BuffType);
+        }
+        if (buffAd.BuffAdActive)
+        {
+            if (!isShow)
+            {
+                Resize(OpenSize, null);
+                clickView?.SetActive(true);
+                isShow = true;
+            }
+            if (fillImage != null)
+            {
+                fillImage.FillAmount = 1f - (buffAd.Timer_AdHaveActive / ConfigModel.TIME_SPECIAL_ADBUFF_EXIT);
+            }
+        }
+        else if (isShow)
+        {
+            Resize(Vector2.Zero, Hide);
+            isShow = false;
+        }
+    }
+
+    protected override void CopyFrom(Component original)
+    {
+        m_onAd = null;
+        m_sizeTween = null;
+        buffAd = null;
+        buildGame = null;
+        m_adObj = null;
+        m_adType = AdTypes.EmptyAd;
+        isShow = false;
+    }
+
+    private void TakeType(AdTypes type)
+    {
+        m_adType = type;
+        m_adObj = ConfigModel.AdConfigDic.TryGetValue((int)type, out var row)
+            ? new AdObj(row, AdManager.Instance.GetAdData((int)type))
+            : null;
+        if (logoImage != null && type != AdTypes.EmptyAd)
+        {
+            logoImage.Sprite = UIRes.LoadSpriteResources("Construction/AD" + ((int)type).ToString(CultureInfo.InvariantCulture), true);
+        }
+        if (nameText != null)
+        {
+            nameText.Value = NameOf(type);
+        }
+    }
+
+    private void Tap()
+    {
+        if (m_adObj == null)
+        {
+            return;
+        }
+        if (m_adObj.AdConfigData.AdSwitch == 0)
+        {
+            EventCenter.Broadcast(EGameEvent.home_AdMsg);
+            return;
+        }
+        UMManager.Instance.CallUm("PullRewardVideoAd");
+        UMManager.Instance.CallUm("AD_Click_" + m_adType);
+        AdManager.Instance.ShowVideoAd((int)m_adType);
+    }
+
+    private void Resize(Vector2 size, Action? done)
+    {
+        if (m_rect == null)
+        {
+            done?.Invoke();
+            return;
+        }
+        m_sizeTween?.Kill();
+        m_sizeTween = m_rect.TweenSizeDelta(size, GrowTime).OnUpdate(Relayout);
+        if (done != null)
+        {
+            m_sizeTween.OnComplete(done);
+        }
+    }
+
+    private void Relayout()
+    {
+        vGroup?.SetLayoutHorizontal();
+        vGroup?.SetLayoutVertical();
+    }
+}
