@@ -41,6 +41,7 @@ public static class RaylibBackend
         s_Renderer = null;
         Graphics.Reset();
         AudioSystem.Shutdown();
+        UI.RaylibUI.Uninstall();
         UIBackend.Reset();
         PointerInput.Reset();
     }

@@ -1,4 +1,6 @@
 using Morvane.Engine.Input;
+using Morvane.Engine.Logging;
+using Morvane.Engine.Raylib.Platform.X11;
 using Morvane.Engine.UI;
 
 namespace Morvane.Engine.Raylib.UI;
@@ -11,6 +13,26 @@ public static class RaylibUI
     {
         UIBackend.Renderer = new RaylibUIRenderer();
         UIBackend.Fonts = new RaylibFonts();
-        PointerInput.Source = new RaylibPointerSource();
+        PointerInput.Source = OpenPointer();
+    }
+
+    /// <summary>Closes what the pointer source holds open (its X connection).</summary>
+    public static void Uninstall()
+    {
+        if (PointerInput.Source is IDisposable source)
+        {
+            source.Dispose();
+        }
+    }
+
+    private static IPointerSource OpenPointer()
+    {
+        var feed = XInputMouseFeed.TryOpen(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), out var reason);
+        if (feed is null)
+        {
+            Log.Info($"Mouse sampled once a frame ({reason}): clicks shorter than a frame may be missed.");
+            return new RaylibPointerSource();
+        }
+        return new EventPointerSource(feed, Raylib_cs.Raylib.GetMousePosition());
     }
 }

@@ -34,17 +34,22 @@ internal static class ImGui
     public static void Frame()
     {
         var mouse = Vector2.Zero;
-        var down = false;
+        var down = s_WasDown;
+        var pressed = false;
+        var released = false;
+        // A quick click brings its press and its release in the same frame: both edges count.
         foreach (var p in EventSystem.Polled)
         {
             if (p.Id == -1)
             {
                 mouse = p.Position;
+                pressed |= p.Down && !down;
+                released |= !p.Down && down;
                 down = p.Down;
             }
         }
         var (wheel, _) = EventSystem.Wheel;
-        Gui.BeginFrame(UIBackend.Renderer, UIBackend.Fonts, mouse, down, down && !s_WasDown, !down && s_WasDown, wheel);
+        Gui.BeginFrame(UIBackend.Renderer, UIBackend.Fonts, mouse, down, pressed, released, wheel);
         s_WasDown = down;
         UIBackend.Renderer.BeginPass();
         try

@@ -7,7 +7,8 @@ namespace Morvane.Engine.Input;
 /// <summary>
 /// Routes pointers to the UI once a frame: the topmost raycast target under a pointer takes it;
 /// down, up and click go to the first handler up the tree from that target, a drag to the first
-/// drag handler (a scroll view behind a button takes the drag and cancels the button's click).
+/// drag handler (a scroll view behind a button takes the drag and cancels the button's click; a drag never
+/// ends in a click).
 /// A full-screen <see cref="InputArea"/> behind the UI receives whatever no control takes.
 /// </summary>
 public static class EventSystem
@@ -138,6 +139,8 @@ public static class EventSystem
         {
             ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;
+            // A drag is not a tap, also where the dragged control takes clicks too (the scene's input area).
+            data.EligibleForClick = false;
         }
         if (data.Dragging && data.Delta != Vector2.Zero)
         {

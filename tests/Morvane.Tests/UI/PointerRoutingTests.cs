@@ -66,6 +66,8 @@ public class PointerRoutingTests : UITestBase
         Assert.Equal(300f, m_Scene.Dragged.X, 1);
         Assert.Equal(-20f, m_Scene.Dragged.Y, 1);
         Assert.Equal(0, m_ButtonClicks);
+        // The camera drag must not also count as a tap on the area that takes both.
+        Assert.Equal(0, m_Scene.Clicks);
     }
 
     [Fact]

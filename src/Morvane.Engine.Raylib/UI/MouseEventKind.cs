@@ -1,0 +1,8 @@
+namespace Morvane.Engine.Raylib.UI;
+
+internal enum MouseEventKind
+{
+    Move,
+    Press,
+    Release,
+}
