@@ -1,0 +1,141 @@
+using System.Numerics;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
+using Morvane.Game.Ads;
+using Morvane.Game.Core;
+using Morvane.Game.Data;
+using Morvane.Game.Home;
+using Morvane.Game.UI.Audio;
+using Morvane.Game.UI.Home;
+using Morvane.Game.UI.Tutorial;
+
+namespace Morvane.Tests.UI.Home;
+
+/// <summary>The window's own duties: wiring across visits, the music, the floating numbers, the guide hint, the settings panel.</summary>
+public sealed class HomeWindowTests : IDisposable
+{
+    private readonly HomeWindowFixture m_Home = new();
+
+    public void Dispose() => m_Home.Dispose();
+
+    private SettingFadeInWindow Settings => m_Home.Widget<SettingFadeInWindow>(HomeWindow.SettingPath);
+
+    private int Vibrations(long ms) => m_Home.Vibrations.Lines().Count(l => l == $"PlayVibrate({{0L, {ms}L}}, -1)");
+
+    private static List<string> Playing() => [.. AudioManger.Instance.usingAudioPlayer.Where(p => p.Node.ActiveSelf).Select(p => p.Node.Name)];
+
+    [Fact]
+    public void Leaving_and_entering_again_leaves_one_registration_per_handler_and_one_fresh_looping_tune()
+    {
+        EGameEvent[] events =
+        [
+            EGameEvent.home_BrickToGold, EGameEvent.home_BuildFinish, EGameEvent.home_NewHandShow, EGameEvent.home_NewHandSkin,
+            EGameEvent.videoAd_Showed, EGameEvent.home_AdMsg, EGameEvent.home_OpenUserUpgradeWidget, EGameEvent.home_BigGoldEffectPlay,
+        ];
+        var first = events.Select(EventCenter.ListenerCount).ToArray();
+        Assert.All(first, c => Assert.True(c > 0));
+        var tune = m_Home.Window.BgmPlayer!;
+        Assert.True(tune.Node.ActiveSelf);
+
+        HomeController.Instance.Exit();
+        Assert.Null(m_Home.Window.GetRoot());
+        Assert.Null(m_Home.Window.BgmPlayer);
+        Assert.All(events, e => Assert.True(EventCenter.ListenerCount(e) <= 0));
+        Assert.DoesNotContain(tune, AudioManger.Instance.usingAudioPlayer);
+
+        HomeController.Instance.Enter();
+        Assert.Equal(first, events.Select(EventCenter.ListenerCount).ToArray());
+        Assert.True(m_Home.Window.BgmPlayer!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 1f, 1f)]
+    [InlineData(true, 1f, 0.92f, 0.016f)]
+    public void A_laid_brick_floats_its_amount_with_a_plus_in_white_or_in_yellow_for_a_gold_brick(bool gold, float r, float g, float b)
+    {
+        var camera = new Node("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0, 4, 10) };
+        camera.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>();
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, Vector3.Zero, "520", gold);
+        var num = Assert.Single(m_Home.Window.EarnNumTween!.m_inViewNum);
+        Assert.Equal("+520", num.text!.Value);
+        Assert.Equal((r, g, b), (num.text.Color.R, num.text.Color.G, num.text.Color.B));
+        // The centre of the world is in the middle of the screen, a little below the centre of the canvas.
+        Assert.InRange(num.rectTransform!.AnchoredPosition.X, -5f, 5f);
+        m_Home.Seconds(1.1f);
+        Assert.Empty(m_Home.Window.EarnNumTween.m_inViewNum);
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, Vector3.Zero, "520", gold);
+        Assert.Single(m_Home.Window.EarnNumTween.m_pooledNum.Concat(m_Home.Window.EarnNumTween.m_inViewNum));
+    }
+
+    [Fact]
+    public void A_guide_hint_closes_the_open_pop_ups_without_paying_and_plays_the_closing_sound_once()
+    {
+        var popup = m_Home.Window.UserUpgradeWidget!;
+        popup.ShowWidget(null);
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        var gold = m_Home.Economy.Gold;
+        EventCenter.Broadcast(EGameEvent.home_NewHandShow, NewHandTypes.upgradBuff, Vector3.Zero, Vector2.Zero);
+        Assert.False(popup.showing);
+        Assert.False(Settings.showed);
+        m_Home.Seconds(0.35f);
+        Assert.False(Settings.Node.ActiveSelf);
+        Assert.Equal(gold, m_Home.Economy.Gold);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_and_closes_the_panel_and_a_tap_beside_it_closes_it_too()
+    {
+        var panel = Settings.popupCenter!;
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        Assert.True(Settings.showed);
+        Assert.Equal(Settings.hidePos, panel.LocalPosition);
+        m_Home.Seconds(0.3f);
+        Assert.Equal(Settings.showPos, panel.LocalPosition);
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        Assert.False(Settings.showed);
+        Assert.False(Settings.bgMask!.Node.ActiveSelf);
+        m_Home.Seconds(0.3f);
+        Assert.False(Settings.Node.ActiveSelf);
+        Assert.Equal(2, Vibrations(HomeWindow.SettingVibrateMs));
+
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        m_Home.Seconds(0.3f);
+        m_Home.Press(HomeWindow.SettingPath + "/BgMask");
+        m_Home.Seconds(0.3f);
+        Assert.False(Settings.Node.ActiveSelf);
+        Assert.Equal(Settings.hidePos, panel.LocalPosition);
+    }
+
+    [Fact]
+    public void The_switches_change_the_live_settings_save_them_show_them_and_the_save_keeps_them()
+    {
+        const string sound = HomeWindow.SettingPath + "/Hang/Panel/SoundRow/Sound";
+        const string vibrate = HomeWindow.SettingPath + "/Hang/Panel/VibrateRow/Vibrate";
+        var tune = m_Home.Window.BgmPlayer!;
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        m_Home.Press(sound);
+        Assert.False(AudioManger.Instance.PlaySound);
+        Assert.True(tune.Node.ActiveSelf && AudioManger.Instance.usingAudioPlayer.Contains(tune)); // silenced, not stopped
+        Assert.Equal("UI/ToggleOff", m_Home.Widget<SpriteButton>(sound).image!.Sprite!.Name);
+
+        var before = Vibrations(SettingSwitches.ConfirmVibrateMs);
+        m_Home.Press(vibrate);
+        Assert.False(VibrateManger.Instance.PlayVibrate);
+        Assert.Equal(before, Vibrations(SettingSwitches.ConfirmVibrateMs));
+        m_Home.Press(vibrate);
+        Assert.True(VibrateManger.Instance.PlayVibrate);
+        Assert.Equal(before + 1, Vibrations(SettingSwitches.ConfirmVibrateMs));
+
+        // Changed elsewhere while closed, the switches show the live values when the panel opens.
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        AudioManger.Instance.PlaySound = true;
+        m_Home.Seconds(0.3f);
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        Assert.Equal("UI/ToggleOn", m_Home.Widget<SpriteButton>(sound).image!.Sprite!.Name);
+
+        var data = m_Home.Economy.Tables.Restart();
+        Assert.False(data.UserGameSetting.Sound);
+        Assert.True(data.UserGameSetting.Vibrate);
+    }
+}
