@@ -2,6 +2,7 @@ using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
+using Morvane.Game.Config;
 using Morvane.Game.Core;
 
 namespace Morvane.App;
@@ -18,7 +19,12 @@ internal static class GameRunner
             LogFrameErrors = true,
             Window = new WindowOptions { FixedSize = options.Window },
         };
-        Action game = options.Scene is { } scene ? () => BootScene(scene) : () => GameEntry.Create();
+        Action game = options.Scene is { } scene ? () => BootScene(scene) : () =>
+        {
+            // Every shipped table, before any is used: a damaged one ends start-up naming it.
+            ContentCheck.Run();
+            GameEntry.Create();
+        };
         // Before anything reads a setting: the resource key opens the tables and the password the save.
         Action boot = () =>
         {

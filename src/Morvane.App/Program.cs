@@ -1,5 +1,6 @@
 using Morvane.Engine.Logging;
 using Morvane.Engine.Scene;
+using Morvane.Game.Config;
 using Morvane.Game.Core;
 
 namespace Morvane.App;
@@ -28,6 +29,14 @@ public static class Program
         try
         {
             return GameRunner.Run(options);
+        }
+        catch (DamagedResourceException e)
+        {
+            // An installation fault, not a crash: one line, no stack, the status of a bad input.
+            Log.EchoToStderr = false;
+            Log.Error(e.Message);
+            Console.Error.WriteLine("morvane: " + e.Message);
+            return 2;
         }
 #pragma warning disable CA1031 // the outermost frame: whatever went wrong, say it in one line and end
         catch (Exception e)

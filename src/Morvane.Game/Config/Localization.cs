@@ -40,6 +40,18 @@ public sealed class Localization : Singleton<Localization>
         var path = ConfigResource.LanguageFolder + language;
         var text = ConfigResource.ReadText(path)
             ?? throw new InvalidDataException($"Language resource \"{path}\" is missing (looked for {ConfigResource.FilePath(path)}).");
+        var loaded = ParseTable(path, text);
+        keyValues.Clear();
+        foreach (var (k, v) in loaded)
+        {
+            keyValues[k] = v;
+        }
+        CurrentLanguage = language;
+    }
+
+    /// <summary>The key-to-text pairs of a language file's JSON; a defective one fails naming it.</summary>
+    internal static Dictionary<string, string> ParseTable(string path, string text)
+    {
         JsonNode? root;
         try
         {
@@ -76,12 +88,7 @@ public sealed class Localization : Singleton<Localization>
             }
             position++;
         }
-        keyValues.Clear();
-        foreach (var (k, v) in loaded)
-        {
-            keyValues[k] = v;
-        }
-        CurrentLanguage = language;
+        return loaded;
     }
 
     public string GetValue(string key) => key != null && keyValues.TryGetValue(key, out var value) ? value : MissingText;

@@ -16,7 +16,8 @@ public sealed class AppRunTests : IDisposable
     {
         CoreReset.All();
         SceneManager.Reset();
-        m_Save = new GameDataFixture();
+        // The run checks the tables against the build's digests, so it needs the shipped ones.
+        m_Save = new GameDataFixture(shippedTables: true);
     }
 
     private string DataDir => m_Save.Dir.Path;

@@ -126,7 +126,7 @@ public sealed class AppSettingsTests : IDisposable
     [Fact]
     public void The_game_reads_its_settings_before_it_opens_the_save()
     {
-        using var save = new GameDataFixture();
+        using var save = new GameDataFixture(shippedTables: true);
         File.WriteAllText(Path.Combine(save.Dir.Path, AppSettings.FileName), "{\"DatabasePassword\": \"another-password\"}");
         try
         {
