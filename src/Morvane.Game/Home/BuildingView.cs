@@ -10,6 +10,7 @@ public sealed class BuildingView : Component
     private float m_workerSpeed;
     private int m_workerCount;
     private int m_addWorkerIndex;
+    private ObsAdView? m_obsAdView;
 
     public Building? building { get; set; }
 
@@ -37,7 +38,8 @@ public sealed class BuildingView : Component
                 point.InitWhenBuilding();
             }
         }
-        // The obstacle view (a later addition) joins here, at the item point.
+        m_obsAdView = Node.GetComponent<ObsAdView>() ?? Node.AddComponent<ObsAdView>();
+        m_obsAdView.AddListening(itemPoint?.Position ?? Node.Position);
     }
 
     protected override void Update()

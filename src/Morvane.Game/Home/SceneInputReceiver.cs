@@ -30,9 +30,6 @@ public sealed class SceneInputReceiver : Component, IPointerClickHandler, IBegin
     private BuildGame? m_game;
     private BuildGameAD? m_gameAd;
 
-    /// <summary>Called with the collider of an obstacle that was tapped.</summary>
-    public static event Action<BoxCollider>? ObstacleTapped;
-
     public int Taps { get; private set; }
 
     public void Init()
@@ -108,7 +105,7 @@ public sealed class SceneInputReceiver : Component, IPointerClickHandler, IBegin
             var ray = camera.ScreenPointToRay(screenPoint);
             if (PhysicsWorld.Raycast(ray, out var hit) && hit.Collider.CompareTag("Obs"))
             {
-                ObstacleTapped?.Invoke(hit.Collider);
+                hit.Collider.GetComponentInParent<ObsAdObj>()?.OnClickObs();
             }
         }
     }

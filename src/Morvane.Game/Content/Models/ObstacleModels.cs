@@ -2,7 +2,7 @@ using System.Numerics;
 using Morvane.Engine.Physics;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
-using Morvane.Game.UI.Res;
+using Morvane.Game.Home;
 
 namespace Morvane.Game.Content.Models;
 
@@ -17,7 +17,7 @@ public static class ObstacleModels
     public static Node Box()
     {
         var root = new Node("ADObsBox");
-        root.AddComponent<PooledObj>();
+        root.AddComponent<ObsAdObj>();
         var red = ModelKit.Plain("#FF6B6B", 0.2f);
         var ribbon = ModelKit.Plain("#FFC83D", 0.5f);
         ModelKit.BoxPart(root, "Box", new Vector3(1.1f, 0.9f, 1.1f), red, new Vector3(0, 0.45f, 0));
@@ -33,7 +33,7 @@ public static class ObstacleModels
     public static Node Triangle()
     {
         var root = new Node("ADObsTriangle");
-        root.AddComponent<PooledObj>();
+        root.AddComponent<ObsAdObj>();
         var orange = ModelKit.Plain("#FF8A3D", 0.2f);
         var white = ModelKit.Plain("#FFFFFF");
         // A triangular warning sign on a little stand: stacked bars that narrow to the top.

@@ -1,0 +1,192 @@
+using System.Globalization;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
+using Morvane.Engine.UI;
+using Morvane.Game.Config;
+using Morvane.Game.Content.Sprites;
+using Morvane.Game.Data;
+using Morvane.Game.Home;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// A row of the building list: locked, in progress (with its progress and workers) or finished (with the way back
+/// to it); the last entry stands for the buildings still to come.
+/// </summary>
+public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
+{
+    public const int RefreshEveryFrames = 10;
+
+    // Row titles are made once per entry, so scrolling the list back and forth allocates nothing.
+    private static readonly Dictionary<(int Index, string Name), string> s_titles = [];
+    private static readonly Dictionary<(int Workers, int Max), string> s_workers = [];
+    private static readonly Dictionary<int, string> s_logos = [];
+
+    private BuildingData? m_bData;
+    private BuildingConfigData? m_bConfig;
+    private UserData? m_user;
+
+    public int DataIndex { get; set; } = -1;
+
+    public int ViewIndex { get; set; } = -1;
+
+    public Node? lockView { get; set; }
+
+    public Node? moreText { get; set; }
+
+    public Node? unlockView { get; set; }
+
+    public Node? finishView { get; set; }
+
+    public Node? workingView { get; set; }
+
+    public Text? bName { get; set; }
+
+    public Text? curMaxWorker { get; set; }
+
+    public Image? buildingLogo { get; set; }
+
+    public Image? process { get; set; }
+
+    public Button? reviewButton { get; set; }
+
+    /// <summary>On the building in progress while the player is elsewhere (a finished building not yet left): go back to it.</summary>
+    public Button? workButton { get; set; }
+
+    public void onUpdateItem(int index)
+    {
+        m_bData = null;
+        m_bConfig = null;
+        m_user = null;
+        var city = ConfigModel.UserCityConfig;
+        if (city == null || index >= city.TotalVisualBuildingCount())
+        {
+            DataIndex = -1;
+            ViewIndex = index;
+            Locked(more: true);
+            return;
+        }
+        DataIndex = city.IndexToBuildingId(index);
+        ViewIndex = index;
+        var home = HomeController.Instance;
+        if (DataIndex < 0 || home.BuildingsData is not { } buildings || DataIndex >= buildings.Count || DataIndex >= ConfigModel.TotalConfigBuildingCount())
+        {
+            Locked(more: true);
+            return;
+        }
+        m_bData = buildings[DataIndex];
+        m_bConfig = ConfigModel.GetBuildingConfig(DataIndex);
+        m_user = home.CurUserData;
+        if (m_bData.Lock)
+        {
+            Locked(more: false);
+            return;
+        }
+        lockView?.SetActive(false);
+        unlockView?.SetActive(true);
+        if (bName != null)
+        {
+            bName.Value = Title(index, m_bConfig.Name);
+        }
+        if (buildingLogo != null)
+        {
+            buildingLogo.Sprite = GameSprites.Get(Logo(m_bConfig.ID));
+        }
+        UpdateProcess();
+        if (m_bData.BuildingFinish)
+        {
+            if (reviewButton != null)
+            {
+                reviewButton.OnClick.RemoveAllListeners();
+                reviewButton.OnClick.AddListener(ReviewBuilding);
+            }
+            finishView?.SetActive(true);
+            workingView?.SetActive(false);
+        }
+        else
+        {
+            if (curMaxWorker != null)
+            {
+                curMaxWorker.Value = Workers(m_user?.TotalWorkerCount ?? 0, m_bConfig.MaxWorkers);
+            }
+            finishView?.SetActive(false);
+            workingView?.SetActive(true);
+            if (workButton != null)
+            {
+                workButton.OnClick.RemoveAllListeners();
+                var elsewhere = m_user != null && m_user.AtBuilding != index;
+                workButton.Node.SetActive(elsewhere);
+                if (elsewhere)
+                {
+                    workButton.OnClick.AddListener(ReviewBuilding);
+                }
+            }
+        }
+    }
+
+    /// <summary>The entry's progress: its bar and how far its picture is filled.</summary>
+    public void UpdateProcess()
+    {
+        if (m_bData is not { } data)
+        {
+            return;
+        }
+        var progress = data.BuildingFinish || data.TotalBrickCount == 0 ? 1f : (float)data.FinishBrickCount / data.TotalBrickCount;
+        if (process != null)
+        {
+            process.FillAmount = progress;
+        }
+        if (buildingLogo != null)
+        {
+            buildingLogo.FillAmount = progress;
+        }
+    }
+
+    public void ReviewBuilding() => HomeController.Instance.OnChangeToBuilding(ViewIndex);
+
+    protected override void Update()
+    {
+        // Only the building under construction changes while the list is open.
+        if (GameTime.FrameCount % RefreshEveryFrames == 0 && m_user is { } user && DataIndex >= 0 && ViewIndex == user.AtBuilding)
+        {
+            UpdateProcess();
+        }
+    }
+
+    private void Locked(bool more)
+    {
+        lockView?.SetActive(true);
+        moreText?.SetActive(more);
+        unlockView?.SetActive(false);
+    }
+
+    private static string Title(int index, string name)
+    {
+        if (!s_titles.TryGetValue((index, name), out var title))
+        {
+            title = (index + 1).ToString(CultureInfo.InvariantCulture) + "." + name;
+            s_titles[(index, name)] = title;
+        }
+        return title;
+    }
+
+    private static string Logo(int id)
+    {
+        if (!s_logos.TryGetValue(id, out var name))
+        {
+            name = "Construction/building" + id.ToString(CultureInfo.InvariantCulture);
+            s_logos[id] = name;
+        }
+        return name;
+    }
+
+    private static string Workers(int workers, int max)
+    {
+        if (!s_workers.TryGetValue((workers, max), out var text))
+        {
+            text = workers.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+            s_workers[(workers, max)] = text;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+using Morvane.Game.Content.Sprites;
+using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Popup;
+using static Morvane.Game.UI.UIFactory;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// The templates of the home screen's panels: the daily sign-in, the ornament button, list and offer, the
+/// building-list button and list, and the obstacle's price label. Each builds under the layer the home window
+/// finds it in; <see cref="AddTo"/> puts every one that is missing at its path under a window root.
+/// </summary>
+public static class HomePanels
+{
+    public const string SigninPath = "Popup/SigninWidget";
+    public const string OrnamentButtonPath = "BaseUI/Top/Static/TopBar/RightBar/Reward";
+    public const string OrnamentWidgetPath = "Popup/OrnamentWidget";
+    public const string OrnamentPopupPath = "Popup/OrnamentPopupWidget";
+    public const string BuildingSelectButtonPath = "BaseUI/Top/Static/TopBar/RightBar/BuildingSelect/Button";
+    public const string BuildingSelectPath = "Popup/BuildingSelectWidget";
+    public const string ObsNumPath = "FullView/ObsNum";
+
+    private static readonly Color s_Veil = Palette.Dark.WithAlpha(0f);
+    private static readonly Color s_Cream = new(1f, 0.97f, 0.92f);
+    private static readonly Color s_Quiet = Palette.Text.WithAlpha(0.55f);
+
+    /// <summary>Adds each panel whose path is still empty under the window root (layers are made as needed).</summary>
+    public static void AddTo(Node windowRoot)
+    {
+        ArgumentNullException.ThrowIfNull(windowRoot);
+        if (windowRoot.Find(ObsNumPath) == null)
+        {
+            ObsNum(Layer(windowRoot, "FullView"));
+        }
+        if (windowRoot.Find(OrnamentButtonPath) == null)
+        {
+            OrnamentButton(Layer(windowRoot, "BaseUI/Top/Static/TopBar/RightBar"), new Vector2(-100, -550));
+        }
+        if (windowRoot.Find(BuildingSelectButtonPath) == null)
+        {
+            BuildingSelectButton(Layer(windowRoot, "BaseUI/Top/Static/TopBar/RightBar"), new Vector2(-100, -400));
+        }
+        var popup = Layer(windowRoot, "Popup");
+        if (windowRoot.Find(BuildingSelectPath) == null)
+        {
+            BuildingSelect(popup);
+        }
+        if (windowRoot.Find(OrnamentWidgetPath) == null)
+        {
+            OrnamentList(popup);
+        }
+        if (windowRoot.Find(OrnamentPopupPath) == null)
+        {
+            OrnamentPopup(popup);
+        }
+        if (windowRoot.Find(SigninPath) == null)
+        {
+            SignIn(popup);
+        }
+    }
+
+    private static Node Layer(Node root, string path)
+    {
+        var node = root;
+        foreach (var name in path.Split('/'))
+        {
+            node = node.FindChild(name) ?? Stretch(node, name).Node;
+        }
+        return node;
+    }
+
+    // --- pop-up frame -----------------------------------------------------------------------------
+
+    private static (Node Node, Image Panel) Frame(PopupWidget popup, Node holder, string title, Color header, Vector2 size, Vector2 position)
+    {
+        var veil = Image(holder, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, s_Veil);
+        veil.RectTransform.Stretch();
+        veil.RaycastTarget = true;
+        popup.bgImage = veil;
+        var mask = veil.Node.AddComponent<Button>();
+        mask.NormalColor = Color.White;
+        mask.HighlightedColor = Color.White;
+        mask.PressedColor = Color.White;
+        popup.bgMask = mask;
+        var centre = Rect(holder, "Center", Centre, position, size);
+        popup.popupCenterRect = centre;
+        var panel = Panel(centre.Node, "Panel", Centre, Vector2.Zero, size);
+        panel.RectTransform.Stretch();
+        panel.RaycastTarget = true;
+        var bar = Panel(panel.Node, "Header", Top, new Vector2(0, -26), new Vector2(size.X - 60, 118), header, "UI/Pill");
+        Headline(bar.Node, "Title", title, 52, Centre, new Vector2(0, 4), new Vector2(size.X - 160, 96));
+        return (centre.Node, panel);
+    }
+
+    private static Button Quiet(Node parent, string name, string text, Vector2 anchor, Vector2 position)
+    {
+        var label = Label(parent, name, text, 34, s_Quiet, anchor, position, new Vector2(320, 90));
+        label.RaycastTarget = true;
+        var button = label.Node.AddComponent<Button>();
+        button.TargetGraphic = label;
+        return button;
+    }
+
+    private static Button CloseCross(Node parent, Vector2 position)
+    {
+        var button = RoundButton(parent, "ReturnButton", "UI/Close", Palette.Red, TopRight, position, 104);
+        button.Node.GetComponent<RectTransform>()!.Pivot = Centre;
+        return button;
+    }
+
+    // --- daily sign-in ----------------------------------------------------------------------------
+
+    public static SignInWidget SignIn(Node layer)
+    {
+        var node = Stretch(layer, "SigninWidget").Node;
+        var widget = node.AddComponent<SignInWidget>();
+        var inner = Stretch(node, "Widget").Node;
+        widget.widget = inner;
+        var (centre, panel) = Frame(widget, inner, "每日签到", Palette.Orange, new Vector2(980, 1240), new Vector2(0, 40));
+        Label(panel.Node, "Hint", "每天登录领取奖励，连续七天", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
+
+        var template = DayItem(centre);
+        widget.lines =
+        [
+            Line(panel.Node, "Line1", new Vector2(0, 230), 0, 4, template),
+            Line(panel.Node, "Line2", new Vector2(0, -130), 4, 3, template),
+        ];
+
+        var ratio = Panel(panel.Node, "Ratio", Bottom, new Vector2(160, 250), new Vector2(130, 70), Palette.Red, "UI/Pill");
+        widget.doubleButton = Button(panel.Node, "DoubleButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(480, 130), "Construction/AD5", 44);
+        ratio.Node.SetParent(widget.doubleButton.Node, worldPositionStays: false);
+        ratio.RectTransform.Place(TopRight, Centre, new Vector2(-16, -6), new Vector2(120, 64));
+        widget.ratioText = Headline(ratio.Node, "Text", "x2", 38, Centre, new Vector2(0, 2), new Vector2(110, 60));
+        widget.doubleButton.Node.AddComponent<ButtonScaleEffect>();
+        widget.closeButton = Quiet(panel.Node, "CloseButton", "直接领取", Bottom, new Vector2(0, 40));
+        inner.SetActive(false);
+        return widget;
+    }
+
+    private static SignInLine Line(Node panel, string name, Vector2 position, int start, int count, Node template)
+    {
+        var rect = Rect(panel, name, Centre, position, new Vector2(960, 320));
+        var group = rect.Node.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 64;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        var line = rect.Node.AddComponent<SignInLine>();
+        line.childStartIndex = start;
+        line.count = count;
+        line.itemTemplate = template;
+        return line;
+    }
+
+    private static Node DayItem(Node holder)
+    {
+        var card = Panel(holder, "DayItem", Centre, Vector2.Zero, new Vector2(176, 210), s_Cream, "UI/PanelSmall");
+        var item = card.Node.AddComponent<SigninItem>();
+        var button = card.Node.AddComponent<Button>();
+        button.TargetGraphic = card;
+        item.clickButton = button;
+        var day = Panel(card.Node, "DayPill", Top, new Vector2(0, -10), new Vector2(150, 46), Palette.Sky, "UI/Pill");
+        item.textDay = Headline(day.Node, "Day", "第1天", 28, Centre, new Vector2(0, 1), new Vector2(140, 42));
+        Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 4), new Vector2(150, 130), Palette.Gold.WithAlpha(0.45f));
+        item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 4), new Vector2(104, 104));
+        item.itemType.PreserveAspect = true;
+        item.textNum = Headline(card.Node, "Num", "+5K", 34, Bottom, new Vector2(0, 32), new Vector2(170, 46));
+        item.textNum.Color = Palette.Orange;
+        var geted = Panel(card.Node, "Geted", Centre, Vector2.Zero, new Vector2(176, 210), Palette.Dark.WithAlpha(0.45f), "UI/PanelSmall");
+        geted.RectTransform.Stretch();
+        Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 6), new Vector2(110, 110));
+        Headline(geted.Node, "Claimed", "已领取", 30, Bottom, new Vector2(0, 30), new Vector2(170, 44));
+        item.geted = geted.Node;
+        card.Node.SetActive(false);
+        return card.Node;
+    }
+
+    // --- ornaments --------------------------------------------------------------------------------
+
+    public static OrnamentButton OrnamentButton(Node rightBar, Vector2 position)
+    {
+        var button = RoundButton(rightBar, "Reward", "Construction/AD9", Color.White, TopRight, position, 128);
+        button.Node.GetComponent<RectTransform>()!.Pivot = Centre;
+        var view = button.Node.AddComponent<OrnamentButton>();
+        view.ornamentButton = button;
+        return view;
+    }
+
+    public static OrnamentWidget OrnamentList(Node layer)
+    {
+        var node = Stretch(layer, "OrnamentWidget").Node;
+        var widget = node.AddComponent<OrnamentWidget>();
+        var (centre, panel) = Frame(widget, node, "建筑装饰", Palette.Purple, new Vector2(980, 1300), new Vector2(0, 20));
+        widget.returnButton = CloseCross(panel.Node, new Vector2(-40, -40));
+        Label(panel.Node, "Hint", "建造进度达到要求即可获得装饰", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
+        var viewport = Stretch(panel.Node, "Viewport", 40, 60, 40, 230);
+        viewport.Node.AddComponent<InputArea>();
+        viewport.Node.AddComponent<Mask>();
+        var scroll = viewport.Node.AddComponent<ScrollRect>();
+        scroll.Content = RectTransform.Create("Content", viewport.Node);
+        var list = viewport.Node.AddComponent<RecyclingList>();
+        list.ItemTemplate = OrnamentRow(centre);
+        list.ItemSize = 170;
+        list.Spacing = 14;
+        list.PaddingStart = 8;
+        list.PaddingEnd = 8;
+        widget.scrollView = list;
+        node.SetActive(false);
+        return widget;
+    }
+
+    private static Node OrnamentRow(Node holder)
+    {
+        var row = Panel(holder, "OrnamentItem", Top, Vector2.Zero, new Vector2(880, 170), s_Cream, "UI/PanelSmall");
+        var item = row.Node.AddComponent<DynamicScrollViewOranamentItem>();
+        Image(row.Node, "LogoBack", "UI/Circle", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(136, 136), Palette.Sky.WithAlpha(0.5f));
+        item.oLogo = Image(row.Node, "Logo", "Construction/Flag", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(116, 116));
+        item.oLogo.PreserveAspect = true;
+        item.oName = Label(row.Node, "Name", "", 40, Palette.Text, new Vector2(0, 0.5f), new Vector2(390, 26), new Vector2(420, 56), TextAnchor.MiddleLeft, bold: true);
+        item.help = Label(row.Node, "Help", "", 30, s_Quiet, new Vector2(0, 0.5f), new Vector2(390, -30), new Vector2(420, 44), TextAnchor.MiddleLeft);
+
+        var have = Panel(row.Node, "HaveOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 84), Palette.Green.WithAlpha(0.25f), "UI/Pill");
+        Image(have.Node, "Check", "UI/Check", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
+        Label(have.Node, "Text", "已拥有", 32, IconPainter.Shade(Palette.Green, 0.6f), Centre, new Vector2(26, 2), new Vector2(140, 60), bold: true);
+        item.haveOrnament = have.Node;
+
+        var can = Rect(row.Node, "CanOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 110));
+        item.buttonOrna = Button(can.Node, "Button", "领取", Palette.Green, Centre, Vector2.Zero, new Vector2(230, 110), null, 40);
+        can.Node.AddComponent<ButtonScaleEffect>();
+        item.canOrnament = can.Node;
+
+        var cant = Panel(row.Node, "CantOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 84), Palette.Stone.WithAlpha(0.35f), "UI/Pill");
+        Image(cant.Node, "Lock", "UI/Lock", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
+        Label(cant.Node, "Text", "未达成", 32, s_Quiet, Centre, new Vector2(26, 2), new Vector2(140, 60), bold: true);
+        item.cantOrnament = cant.Node;
+        row.Node.SetActive(false);
+        return row.Node;
+    }
+
+    public static OrnamentPopupWidget OrnamentPopup(Node layer)
+    {
+        var node = Stretch(layer, "OrnamentPopupWidget").Node;
+        var widget = node.AddComponent<OrnamentPopupWidget>();
+        var (_, panel) = Frame(widget, node, "获得新装饰", Palette.Orange, new Vector2(820, 980), new Vector2(0, 60));
+        Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 170), new Vector2(420, 360), Palette.Gold.WithAlpha(0.8f));
+        Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 170), new Vector2(460, 460), Palette.Gold.WithAlpha(0.5f));
+        widget.logoImage = Image(panel.Node, "Logo", "Construction/Flag", Centre, new Vector2(0, 170), new Vector2(250, 250));
+        widget.logoImage.PreserveAspect = true;
+        var gold = Panel(panel.Node, "Gold", Centre, new Vector2(0, -60), new Vector2(420, 110), Palette.Gold.WithAlpha(0.25f), "UI/Pill");
+        Image(gold.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(92, 92));
+        widget.goldNumText = Headline(gold.Node, "Num", "0", 64, Centre, new Vector2(40, 2), new Vector2(300, 100));
+        widget.goldNumText.Color = Palette.Orange;
+        widget.rewardRatioText = Label(panel.Node, "Ratio", "观看视频 金币x3", 32, Palette.Text, Centre, new Vector2(0, -150), new Vector2(700, 50), bold: true);
+        widget.adButton = Button(panel.Node, "AdButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), "Construction/AD5", 44);
+        widget.adButton.Node.AddComponent<ButtonScaleEffect>();
+        widget.returnButton = Quiet(panel.Node, "ReturnButton", "直接领取", Bottom, new Vector2(0, 36));
+        node.SetActive(false);
+        return widget;
+    }
+
+    // --- building list ----------------------------------------------------------------------------
+
+    public static Button BuildingSelectButton(Node rightBar, Vector2 position)
+    {
+        var holder = Rect(rightBar, "BuildingSelect", TopRight, position, new Vector2(128, 128), Centre);
+        var button = RoundButton(holder.Node, "Button", "Construction/building0", Color.White, Centre, Vector2.Zero, 128);
+        return button;
+    }
+
+    public static BuildingSelectWidget BuildingSelect(Node layer)
+    {
+        var node = Stretch(layer, "BuildingSelectWidget").Node;
+        var widget = node.AddComponent<BuildingSelectWidget>();
+        var veil = Image(node, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, s_Veil);
+        veil.RectTransform.Stretch();
+        veil.RaycastTarget = true;
+        widget.bgImage = veil;
+        // A sheet as tall as the screen: the list runs from under its header to the bottom edge.
+        var sheet = Stretch(node, "Center");
+        widget.popupCenterRect = sheet;
+        var panel = Panel(sheet.Node, "Panel", Centre, Vector2.Zero, Vector2.Zero, s_Cream);
+        panel.RectTransform.Stretch(24, -60, 24, 150);
+        panel.RaycastTarget = true;
+        var header = Panel(sheet.Node, "Header", Top, new Vector2(0, -170), new Vector2(900, 118), Palette.Blue, "UI/Pill");
+        Headline(header.Node, "Title", "我的城市", 52, Centre, new Vector2(0, 4), new Vector2(700, 96));
+        widget.returnButton = CloseCross(sheet.Node, new Vector2(-90, -230));
+        var list = Rect(sheet.Node, "ScrollView", Top, new Vector2(0, -310), new Vector2(1000, 1610), Top);
+        widget.scorllViewRect = list;
+        list.Node.AddComponent<InputArea>();
+        list.Node.AddComponent<Mask>();
+        var scroll = list.Node.AddComponent<ScrollRect>();
+        scroll.Content = RectTransform.Create("Content", list.Node);
+        var recycling = list.Node.AddComponent<RecyclingList>();
+        recycling.ItemTemplate = BuildingRow(sheet.Node);
+        recycling.ItemSize = 240;
+        recycling.Spacing = 20;
+        recycling.PaddingStart = 10;
+        recycling.PaddingEnd = 60;
+        widget.scrollView = recycling;
+        node.SetActive(false);
+        return widget;
+    }
+
+    private static Node BuildingRow(Node holder)
+    {
+        var row = Rect(holder, "BuildingItem", Top, Vector2.Zero, new Vector2(940, 240));
+        var item = row.Node.AddComponent<DynamicScrollViewBuildingItem>();
+        Panel(row.Node, "Back", Centre, Vector2.Zero, Vector2.Zero, Color.White, "UI/PanelSmall").RectTransform.Stretch();
+
+        var unlock = Stretch(row.Node, "UnlockView").Node;
+        item.unlockView = unlock;
+        Image(unlock, "LogoBack", "UI/Circle", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(196, 196), Palette.Sky.WithAlpha(0.45f));
+        // The picture's shadow under its fill: the building grows into the picture as it is built.
+        Image(unlock, "LogoShade", "Construction/building0", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(176, 176), new Color(0.3f, 0.3f, 0.35f, 0.35f));
+        item.buildingLogo = Image(unlock, "Logo", "Construction/building0", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(176, 176), null, ImageType.Filled);
+        item.buildingLogo.FillMethod = FillMethod.Vertical;
+        item.bName = Label(unlock, "Name", "", 44, Palette.Text, new Vector2(0, 0.5f), new Vector2(480, 56), new Vector2(520, 60), TextAnchor.MiddleLeft, bold: true);
+        item.process = Bar(unlock, "Process", new Vector2(0, 0.5f), new Vector2(480, -10), new Vector2(520, 40), Palette.Green, 0f);
+
+        var working = Stretch(unlock, "WorkingView").Node;
+        item.workingView = working;
+        Image(working, "Worker", "Construction/worker", new Vector2(0, 0.5f), new Vector2(250, -72), new Vector2(56, 56));
+        item.curMaxWorker = Label(working, "Workers", "", 34, Palette.Text, new Vector2(0, 0.5f), new Vector2(400, -72), new Vector2(240, 50), TextAnchor.MiddleLeft, bold: true);
+        var tag = Panel(working, "Tag", new Vector2(1, 0.5f), new Vector2(-120, 56), new Vector2(190, 64), Palette.Orange, "UI/Pill");
+        Headline(tag.Node, "Text", "建造中", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
+        item.workButton = Button(working, "WorkButton", "前往", Palette.Orange, new Vector2(1, 0.5f), new Vector2(-130, -56), new Vector2(210, 96), null, 38);
+
+        var finish = Stretch(unlock, "FinishView").Node;
+        item.finishView = finish;
+        var done = Panel(finish, "Tag", new Vector2(1, 0.5f), new Vector2(-120, 56), new Vector2(190, 64), Palette.Green, "UI/Pill");
+        Headline(done.Node, "Text", "已完成", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
+        item.reviewButton = Button(finish, "ReviewButton", "前往", Palette.Blue, new Vector2(1, 0.5f), new Vector2(-130, -56), new Vector2(210, 96), null, 38);
+
+        var locked = Stretch(row.Node, "LockView").Node;
+        item.lockView = locked;
+        Panel(locked, "Cover", Centre, Vector2.Zero, Vector2.Zero, new Color(0.55f, 0.55f, 0.6f, 0.35f), "UI/PanelSmall").RectTransform.Stretch();
+        Image(locked, "LockIcon", "UI/Lock", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(130, 130));
+        Label(locked, "Text", "未解锁", 44, s_Quiet, new Vector2(0, 0.5f), new Vector2(480, 20), new Vector2(520, 60), TextAnchor.MiddleLeft, bold: true);
+        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 34, s_Quiet, new Vector2(0, 0.5f), new Vector2(480, -40), new Vector2(520, 50), TextAnchor.MiddleLeft);
+        item.moreText = more.Node;
+        row.Node.SetActive(false);
+        return row.Node;
+    }
+
+    // --- obstacle price label ---------------------------------------------------------------------
+
+    public static ObsNumView ObsNum(Node layer)
+    {
+        var rect = Rect(layer, "ObsNum", Centre, new Vector2(0, -4000), new Vector2(10, 10));
+        var view = rect.Node.AddComponent<ObsNumView>();
+        var label = Rect(rect.Node, "View", Centre, Vector2.Zero, new Vector2(300, 110), new Vector2(0.5f, 0f));
+        var pointer = Image(label.Node, "Pointer", "UI/Arrow", Bottom, new Vector2(0, -10), new Vector2(56, 56), Palette.Gold);
+        pointer.Node.LocalEulerAngles = new Vector3(0, 0, -90);
+        var pill = Panel(label.Node, "Pill", Centre, Vector2.Zero, Vector2.Zero, Palette.Gold, "UI/Pill");
+        pill.RectTransform.Stretch();
+        Image(pill.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
+        view.text = Headline(pill.Node, "Text", "$0", 52, Centre, new Vector2(34, 2), new Vector2(210, 100));
+        view.view = label.Node;
+        label.Node.SetActive(false);
+        return view;
+    }
+}
