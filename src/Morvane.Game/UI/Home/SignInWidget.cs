@@ -117,7 +117,8 @@ public sealed class SignInWidget : PopupWidget
         if (updateTimer > CheckInterval)
         {
             updateTimer = 0f;
-            if (!needOpen && !showing)
+            // Not while the minute's wait runs either: a due day found again then would open the pop-up a second time.
+            if (!needOpen && !showing && !openning)
             {
                 CheckTime();
             }
