@@ -6,6 +6,7 @@ using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Game.Content.Models;
 using Morvane.Game.ToolBuild;
+using Morvane.Game.UI.ToolBuild;
 
 namespace Morvane.Game.Content.Scenes;
 
@@ -26,6 +27,7 @@ public static class ToolBuildScene
     public static void Register()
     {
         ResourceStore.RegisterTemplate(ToolWorkerModel.Path, ToolWorkerModel.Build);
+        ResourceStore.RegisterTemplate(ToolBuildWindowLayout.Path, ToolBuildWindowLayout.Build);
         for (var id = 0; id < ToolModels.ModelCount; id++)
         {
             var tool = id;
@@ -80,9 +82,9 @@ public static class ToolBuildScene
         var cameraNode = new Node("Main Camera", root)
         {
             Tag = Camera.MainCameraTag,
-            LocalPosition = new Vector3(0, 8.4f, 10.6f),
+            LocalPosition = new Vector3(0, 10.2f, 12.6f),
         };
-        cameraNode.LookAt(new Vector3(0, 0.2f, 1.3f));
+        cameraNode.LookAt(new Vector3(0, 0.2f, 2.1f));
         cameraNode.AddComponent<Camera>().FieldOfView = SiteModel.FieldOfView;
         return view;
     }
@@ -112,7 +114,7 @@ public static class ToolBuildScene
             SiteModel.AddTree(root, "Tree" + i, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), 0.9f + (random.NextSingle() * 0.6f));
         }
         // The smithy behind the yard: a stone wall, a roof and a smoking chimney.
-        var house = ModelKit.Empty(root, "Smithy", new Vector3(-1.5f, 0, -7.5f), new Vector3(0, 8, 0));
+        var house = ModelKit.Empty(root, "Smithy", new Vector3(-4.2f, 0, -12f), new Vector3(0, 18, 0));
         ModelKit.BoxPart(house, "Wall", new Vector3(5f, 2.2f, 2.6f), ModelKit.Plain("#B9A58A"), new Vector3(0, 1.1f, 0));
         ModelKit.BoxPart(house, "Roof", new Vector3(5.6f, 0.3f, 3.2f), ModelKit.Plain("#B5452F"), new Vector3(0, 2.35f, 0), new Vector3(8, 0, 0));
         ModelKit.BoxPart(house, "Door", new Vector3(1f, 1.5f, 0.05f), ModelKit.Plain("#6B4423"), new Vector3(0.8f, 0.75f, 1.31f));

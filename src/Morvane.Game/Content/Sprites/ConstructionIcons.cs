@@ -202,6 +202,7 @@ internal static class ConstructionIcons
         return ip.Finish();
     }
 
+    // In the order of the tool table: the wooden mallet, the iron hammer, the shovel, the pickaxe, the drill, the golden hammer.
     private static PixelImage Tool(int id)
     {
         var ip = new IconPainter();
@@ -210,12 +211,14 @@ internal static class ConstructionIcons
         switch (id)
         {
             case 0:
-                ip.Shape(ip.Line(30, 82, 62, 38, 10), wood);
-                ip.Shape(ip.Poly(44, 22, 80, 46, 70, 58, 36, 34), steel);
+                ip.Shape(ip.Line(26, 84, 56, 46, 10), wood);
+                ip.Shape(ip.Line(44, 26, 82, 54, 24), IconPainter.Shade(wood, 0.75f));
+                ip.Flat(Sdf.Union(ip.Line(50, 22, 40, 36, 4), ip.Line(86, 48, 76, 62, 4)), IconPainter.Shade(steel, 0.7f));
                 break;
             case 1:
-                ip.Shape(ip.Line(26, 80, 44, 60, 10), wood);
-                ip.Shape(ip.Poly(44, 62, 40, 48, 78, 18, 84, 28, 56, 64), steel);
+                ip.Shape(ip.Line(26, 84, 56, 46, 10), wood);
+                ip.Shape(ip.Line(46, 30, 82, 56, 18), steel);
+                ip.Shape(ip.Line(80, 52, 84, 56, 20), IconPainter.Shade(steel, 0.75f));
                 break;
             case 2:
                 ip.Shape(ip.Line(28, 20, 56, 62, 8), wood);
@@ -223,35 +226,35 @@ internal static class ConstructionIcons
                 ip.Shape(ip.Poly(50, 56, 70, 50, 84, 78, 66, 88, 52, 74), steel);
                 break;
             case 3:
-                ip.Shape(Sdf.Subtract(Sdf.Union(ip.Line(30, 76, 64, 42, 12), ip.Circle(68, 36, 16)), ip.Poly(64, 22, 82, 22, 72, 38)), steel);
-                break;
-            case 4:
                 ip.Shape(ip.Line(50, 86, 50, 34, 9), wood);
                 ip.Shape(Sdf.Intersect(Sdf.Ring(ip.P(50, 62), 40 * ip.U, 10 * ip.U), ip.Box(6, 8, 88, 28, 0)), steel);
                 break;
-            case 5:
-                ip.Shape(ip.Poly(26, 40, 84, 60, 78, 74, 22, 56), steel);
-                ip.Shape(ip.Box(12, 34, 22, 30, 8), Palette.Red);
-                ip.Flat(Sdf.Union(ip.Line(40, 54, 44, 60, 2), ip.Line(52, 58, 56, 64, 2), ip.Line(64, 62, 68, 68, 2)), IconPainter.Shade(steel, 0.6f));
-                break;
-            case 6:
+            case 4:
                 ip.Shape(ip.Box(18, 30, 46, 26, 8), Palette.Orange);
                 ip.Shape(ip.Box(28, 54, 16, 30, 5), Palette.Dark);
                 ip.Shape(ip.Line(64, 43, 86, 43, 6), steel);
+                break;
+            case 5:
+                ip.Shape(ip.Line(26, 84, 56, 46, 10), Palette.Red);
+                ip.Shape(ip.Line(44, 28, 82, 56, 22), Palette.Gold);
+                ip.Flat(Sdf.Star(ip.P(74, 22), 10 * ip.U, 3 * ip.U, 4), Color.White);
+                break;
+            case 6:
+                ip.Shape(Sdf.Subtract(Sdf.Union(ip.Line(30, 76, 64, 42, 12), ip.Circle(68, 36, 16)), ip.Poly(64, 22, 82, 22, 72, 38)), steel);
                 break;
             case 7:
                 ip.Shape(ip.Line(32, 84, 62, 22, 9), wood);
                 ip.Shape(ip.Poly(52, 22, 78, 18, 84, 42, 62, 46), steel);
                 break;
             case 8:
+                ip.Shape(ip.Poly(26, 40, 84, 60, 78, 74, 22, 56), steel);
+                ip.Shape(ip.Box(12, 34, 22, 30, 8), Palette.Red);
+                ip.Flat(Sdf.Union(ip.Line(40, 54, 44, 60, 2), ip.Line(52, 58, 56, 64, 2), ip.Line(64, 62, 68, 68, 2)), IconPainter.Shade(steel, 0.6f));
+                break;
+            default:
                 ip.Shape(ip.Box(40, 12, 20, 38, 8), Palette.Red);
                 ip.Shape(ip.Line(50, 50, 50, 84, 6), steel);
                 ip.Flat(ip.Line(50, 18, 50, 44, 3), IconPainter.Shade(Palette.Red, 1.3f));
-                break;
-            default:
-                ip.Shape(ip.Line(30, 82, 62, 38, 10), Palette.Gold);
-                ip.Shape(ip.Poly(44, 22, 80, 46, 70, 58, 36, 34), Palette.Gold);
-                ip.Flat(Sdf.Star(ip.P(74, 22), 10 * ip.U, 3 * ip.U, 4), Color.White);
                 break;
         }
         return ip.Finish();
