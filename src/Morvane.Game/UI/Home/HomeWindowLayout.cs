@@ -113,6 +113,7 @@ public static class HomeWindowLayout
         RoundButton(select.Node, "Button", "Construction/building0", Color.White, Centre, Vector2.Zero, 140);
 
         HomeViewLayout.SpecialOffer(right.Node, group);
+        ToolBuild.ToolBuildButtonLayout.Add(right.Node);
     }
 
     private static void ButtomBar(Node baseUi)

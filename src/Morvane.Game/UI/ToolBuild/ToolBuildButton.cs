@@ -14,7 +14,7 @@ public sealed class ToolBuildButton : Component
 
     public void AddListener()
     {
-        m_button ??= GetComponent<Button>();
+        m_button ??= GetComponent<Button>() ?? GetComponentInChildren<Button>();
         m_button?.OnClick.RemoveListener(OnClick);
         m_button?.OnClick.AddListener(OnClick);
     }
