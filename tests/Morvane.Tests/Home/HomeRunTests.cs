@@ -42,7 +42,7 @@ public sealed class HomeRunTests : IDisposable
     }
 
     // What a fresh process has: no singletons, no listeners, an empty scene.
-    private static void ResetProcess()
+    internal static void ResetProcess()
     {
         CoreReset.All();
         SceneManager.Reset();

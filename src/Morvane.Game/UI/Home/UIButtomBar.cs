@@ -62,6 +62,8 @@ public sealed class UIButtomBar : Component
         m_BuildGame = home.MainBuildGame;
         m_newHandObj = new NewHandObj(NewHandTypes.upgradBuff, m_UserData?.NewHandIndex ?? 0);
         UpdateConfig();
+        // The cards show whether they can be bought from the first frame, not from the first refresh.
+        UpdateButton();
     }
 
     public void AddListening()
