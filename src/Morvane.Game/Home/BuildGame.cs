@@ -137,6 +137,10 @@ public sealed class BuildGame
 
     public void UpgradeWorkerSpeedBuff()
     {
+        if (ConfigModel.IsSpeedMaxed(User.SpeedBuffLevel))
+        {
+            return;
+        }
         var price = ConfigModel.GetSpeedConfig(User.SpeedBuffLevel).SUpgradeNeedGold;
         if (price.CompareTo(User.GetGold()) > 0)
         {
@@ -150,6 +154,10 @@ public sealed class BuildGame
 
     public void UpgradeEarnBuff()
     {
+        if (ConfigModel.IsEarnMaxed(User.EarningBuffLevel))
+        {
+            return;
+        }
         var price = ConfigModel.GetEarnConfig(User.EarningBuffLevel).EUpgradeNeedGold;
         if (price.CompareTo(User.GetGold()) > 0)
         {
@@ -162,6 +170,10 @@ public sealed class BuildGame
 
     public void UpgradeWorkerBuff()
     {
+        if (ConfigModel.IsWorkerMaxed(User.WorkerBuffLevel))
+        {
+            return;
+        }
         var price = ConfigModel.GetWorkerConfig(User.WorkerBuffLevel).WUpgradeNeedGold;
         if (price.CompareTo(User.GetGold()) > 0)
         {

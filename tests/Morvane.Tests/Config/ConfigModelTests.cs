@@ -44,11 +44,11 @@ public sealed class ConfigModelTests : IDisposable
 
     // Three rows: level 0 buys row 1, level 1 buys row 2 (the last); from level 2 on nothing is left to buy.
     [Theory]
-    [InlineData(0, "1K", "2K", "3K", false, "600")]
-    [InlineData(1, "10K", "20K", "30K", false, "6K")]
-    [InlineData(2, "10K", "20K", "30K", true, "6K")]
-    [InlineData(500, "10K", "20K", "30K", true, "6K")]
-    public void Upgrade_tables_end_at_their_last_row(int level, string speed, string earn, string worker, bool maxed, string levelUp)
+    [InlineData(0, "1K", "2K", "3K", false, "600", "1.8K")]
+    [InlineData(1, "10K", "20K", "30K", false, "6K", "18K")]
+    [InlineData(2, "10K", "20K", "30K", true, "6K", "18K")]
+    [InlineData(500, "10K", "20K", "30K", true, "6K", "18K")]
+    public void Upgrade_tables_end_at_their_last_row(int level, string speed, string earn, string worker, bool maxed, string levelUp, string obstacle)
     {
         object Rows(int unit) => new[]
         {
@@ -67,7 +67,9 @@ public sealed class ConfigModelTests : IDisposable
              NumUtils.SimpleToNormalValue(ConfigModel.GetEarnConfig(level).EUpgradeNeedGold),
              NumUtils.SimpleToNormalValue(ConfigModel.GetWorkerConfig(level).WUpgradeNeedGold)));
         Assert.Equal((maxed, maxed, maxed), (ConfigModel.IsSpeedMaxed(level), ConfigModel.IsEarnMaxed(level), ConfigModel.IsWorkerMaxed(level)));
-        Assert.Equal(levelUp, NumUtils.SimpleToNormalValue(ConfigModel.GetPlayerLevelUpGold(level, level, level)));
+        Assert.Equal(
+            (levelUp, obstacle),
+            (NumUtils.SimpleToNormalValue(ConfigModel.GetPlayerLevelUpGold(level, level, level)), NumUtils.SimpleToNormalValue(ConfigModel.GetObsGold(level, level, level))));
     }
 
     [Fact]

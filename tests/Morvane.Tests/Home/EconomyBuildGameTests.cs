@@ -113,6 +113,31 @@ public sealed class EconomyBuildGameTests : IDisposable
         Assert.Equal(game.WorkerCount, user.TotalWorkerCount);
     }
 
+    [Theory]
+    [InlineData(Upgrade.Speed)]
+    [InlineData(Upgrade.Earn)]
+    [InlineData(Upgrade.Worker)]
+    public void A_maxed_upgrade_is_not_sold_again(Upgrade upgrade)
+    {
+        // The default tables have 20 rows: level 19 is the last one on sale.
+        m_Home.SetGold(1000000);
+        var game = m_Home.NewGame();
+        Action buy = upgrade switch
+        {
+            Upgrade.Speed => game.UpgradeWorkerSpeedBuff,
+            Upgrade.Earn => game.UpgradeEarnBuff,
+            _ => game.UpgradeWorkerBuff,
+        };
+        for (var i = 0; i < 25; i++)
+        {
+            buy();
+        }
+        var user = m_Home.User;
+        Assert.Equal(19, upgrade switch { Upgrade.Speed => user.SpeedBuffLevel, Upgrade.Earn => user.EarningBuffLevel, _ => user.WorkerBuffLevel });
+        // 20 + 30 + … + 200 spent, and nothing after.
+        Assert.Equal("[{tK,997},{0,910}]", m_Home.Gold);
+    }
+
     [Fact]
     public void The_level_timer_saves_whole_seconds_stops_at_30_and_resumes_from_the_save()
     {
