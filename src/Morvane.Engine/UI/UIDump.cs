@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Morvane.Engine.Input;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.UI;
@@ -107,17 +108,13 @@ public static class UIDump
             }
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         }
-        if (alpha > 0f
-            && node.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true }
-            && HandlerOf(node) is { } handler
-            && seen.Add(handler)
+        if (alpha > 0f && WidgetAt(node) is { } handler && seen.Add(handler)
             && (handler.GetComponent<RectTransform>() ?? node.GetComponent<RectTransform>()) is { } rect)
         {
             var r = ScreenRect(rect);
-            if (r.Width > 0f && r.Height > 0f)
+            if (r.Width > 0f && r.Height > 0f && r.XMax > 0f && r.YMax > 0f && r.X < Screen.Width && r.Y < Screen.Height)
             {
-                var interactable = handler.GetComponent<Button>() is { } button ? button.IsInteractable() : GroupsAllow(handler);
-                into.Add(new UIDumpEntry("widget", PathOf(handler), r, interactable));
+                into.Add(new UIDumpEntry("widget", PathOf(handler), r, IsInteractable(handler)));
             }
         }
         var children = node.Children;
@@ -125,6 +122,26 @@ public static class UIDump
         {
             CollectWidgets(children[i], alpha, into, seen);
         }
+    }
+
+    // A button counts even while it lets the pointer through (a locked card): it is listed as not interactable.
+    private static Node? WidgetAt(Node node)
+    {
+        if (node.GetComponent<Button>() is { IsActiveAndEnabled: true })
+        {
+            return node;
+        }
+        return node.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true } ? HandlerOf(node) : null;
+    }
+
+    private static bool IsInteractable(Node widget)
+    {
+        if (widget.GetComponent<Button>() is not { } button)
+        {
+            return GroupsAllow(widget);
+        }
+        var graphic = button.TargetGraphic ?? widget.GetComponent<Graphic>();
+        return button.IsInteractable() && graphic is { RaycastTarget: true } && GroupsAllow(widget);
     }
 
     // Hover alone is not pointer input: a press, a click, a drag or the wheel is.

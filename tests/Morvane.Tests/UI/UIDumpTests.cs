@@ -21,6 +21,13 @@ public sealed class UIDumpTests : UITestBase
         locked.Node.AddComponent<Image>();
         locked.Node.AddComponent<CanvasGroup>().Interactable = false;
         locked.Node.AddComponent<Button>();
+        // A locked card lets the pointer through to the scene, yet it is a widget: listed, not interactable.
+        var card = Box("Card", panel.Node, new Vector2(0.5f), new Vector2(-150, 0), new Vector2(150, 150));
+        card.Node.AddComponent<Image>().RaycastTarget = false;
+        card.Node.AddComponent<Button>();
+        var away = Box("Away", Root.Node, new Vector2(0.5f), new Vector2(900, 0), new Vector2(150, 150));
+        away.Node.AddComponent<Image>();
+        away.Node.AddComponent<Button>();
         var hidden = Box("Hidden", panel.Node, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
         hidden.Node.AddComponent<Image>();
         hidden.Node.AddComponent<Button>();
@@ -39,6 +46,7 @@ public sealed class UIDumpTests : UITestBase
             [
                 new UIDumpEntry("widget", "Canvas/Panel/Buy", new Rect(260, 790, 200, 100), true),
                 new UIDumpEntry("widget", "Canvas/Panel/Locked", new Rect(260, 390, 200, 100), false),
+                new UIDumpEntry("widget", "Canvas/Panel/Card", new Rect(210, 590, 100, 100), false),
                 new UIDumpEntry("window", "Canvas/Panel", new Rect(160, 340, 400, 600), true),
             ],
             entries.Select(e => e with { Rect = new Rect(MathF.Round(e.Rect.X, 1), MathF.Round(e.Rect.Y, 1), MathF.Round(e.Rect.Width, 1), MathF.Round(e.Rect.Height, 1)) }));

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Morvane.Tests.Data;
+
+namespace Morvane.Tests.Home;
+
+/// <summary>The real game in a real window under Xvfb, played with real X pointer events as a player's mouse sends them.</summary>
+public sealed class RealMouseTests : IDisposable
+{
+    private const string WorkerButton = "UIRoot/HomeWindow/BaseUI/Buttom/Buttons/Worker";
+    private const string SceneArea = "UIRoot/HomeWindow/BaseUI/InputReceiver";
+
+    private readonly TempDataDir m_Dir = new();
+
+    public void Dispose() => m_Dir.Dispose();
+
+    [Fact]
+    public async Task A_quick_click_on_the_worker_button_buys_a_worker()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return; // no display server: ./test.sh runs the suite under xvfb-run
+        }
+        var dump = Path.Combine(m_Dir.Path, "ui.json");
+        // By 25 s a new player has earned the first worker's price.
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
+            ["--data-dir", m_Dir.Path, "--window", "720x1280", "--seconds", "120", "--ui-dump", dump + "@25"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var widgets = await WaitForDump(dump, game);
+            var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
+            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not yet affordable at 25 s");
+            var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+
+            // The scene first, as the guide asks a new player; then the worker button, a zero-length click each.
+            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
+            await Click(window, worker, 0.5, 0.5);
+            await Task.Delay(1000);
+            // SIGTERM: the game quits the normal way and saves.
+            Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+                game.WaitForExit();
+            }
+        }
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"worker level {level} after one click; the game said: {await errors}");
+    }
+
+    private static async Task<List<JsonElement>> WaitForDump(string file, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(file))
+        {
+            if (game.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended ({game.ExitCode}) before its UI dump.");
+            }
+            if (clock.Elapsed > TimeSpan.FromSeconds(90))
+            {
+                throw new TimeoutException("No UI dump after 90 s.");
+            }
+            await Task.Delay(200);
+        }
+        // Written in one go, but read it only once it parses.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using var json = JsonDocument.Parse(File.ReadAllText(file));
+                return json.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+            }
+            catch (JsonException) when (attempt < 20)
+            {
+                await Task.Delay(100);
+            }
+        }
+    }
+
+    private static async Task Click(string window, JsonElement widget, double fx, double fy)
+    {
+        var x = widget.GetProperty("x").GetDouble() + (widget.GetProperty("width").GetDouble() * fx);
+        var y = widget.GetProperty("y").GetDouble() + (widget.GetProperty("height").GetDouble() * fy);
+        XDoTool("mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        await Task.Delay(150);
+        XDoTool("click", "1");
+        await Task.Delay(300);
+    }
+
+    private static string XDoTool(params string[] args)
+    {
+        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed ({tool.ExitCode})");
+        return output.Trim();
+    }
+}
