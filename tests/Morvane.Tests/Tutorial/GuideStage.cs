@@ -40,7 +40,7 @@ internal sealed class GuideStage : IDisposable
         area.Stretch();
         area.Node.AddComponent<InputArea>();
         Scene = area.Node.AddComponent<SceneInputReceiver>();
-        Worker = ButtonAt(baseUi.Node, "Worker", new Vector2(0, -770), new Vector2(320, 280));
+        Worker = ButtonAt(baseUi.Node, "Worker", new Vector2(348, -760), new Vector2(326, 300));
         Level = ButtonAt(baseUi.Node, "Level", new Vector2(-300, 750), new Vector2(420, 84));
 
         var popup = RectTransform.Create("Popup", root);

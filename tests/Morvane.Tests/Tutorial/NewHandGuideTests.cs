@@ -38,6 +38,12 @@ public sealed class NewHandGuideTests
         Assert.True(stage.Hand.ActiveSelf);
         Assert.Equal(stage.Worker.Node.Position + new Vector3(0, -50, 0), stage.Hand.Position);
         Assert.False(stage.Skip.ActiveSelf);
+        // The worker card is at the right edge: its message is pulled back onto the screen.
+        var corners = new Vector3[4];
+        stage.View(NewHandTypes.upgradBuff).message!.GetWorldCorners(corners);
+        Assert.InRange(corners[0].X, -540, 540);
+        Assert.InRange(corners[2].X, -540, 540);
+        Assert.True(corners[0].Y > stage.Worker.Node.Position.Y + 150);
         stage.Tap(stage.ScreenOf(stage.Worker.Node));
         Assert.Equal(2, stage.User.NewHandIndex);
         Assert.False(stage.Hand.ActiveSelf);
