@@ -6,6 +6,7 @@ using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.Home;
 using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Tutorial;
 using static Morvane.Game.UI.UIFactory;
 
 namespace Morvane.Game.UI.Home;
@@ -41,6 +42,7 @@ public static class HomeWindowLayout
         HomeViewLayout.DoubleEarning(fullView);
         var popup = Stretch(root.Node, "Popup").Node;
         HomePopupLayout.Build(popup);
+        NewHandHelpLayout.Build(popup);
         return root.Node;
     }
 

@@ -24,6 +24,9 @@ public sealed class HighLightMask : Graphic, IRaycastFilter
 
     public RectTransform? targetRectTransform { get; set; }
 
+    /// <summary>A plain sprite to fill the shade from (its centre is sampled), so it batches with the atlas; none draws flat colour.</summary>
+    public Sprite? sprite { get; set; }
+
     /// <summary>The hole's centre in this rectangle's space.</summary>
     public Vector2 TargetCenter => _targetCenter;
 
@@ -90,6 +93,8 @@ public sealed class HighLightMask : Graphic, IRaycastFilter
         {
             return;
         }
+        mesh.Texture = sprite?.Texture;
+        var uv = sprite?.UvAt(0.5f, 0.5f) ?? Vector2.Zero;
         var r = RectTransform.Rect;
         float l = r.XMin, b = r.YMin, rt = r.XMax, t = r.YMax;
         var hl = _targetCenter.X - (0.5f * _targetSize.X);
@@ -98,10 +103,10 @@ public sealed class HighLightMask : Graphic, IRaycastFilter
         var ht = _targetCenter.Y + (0.5f * _targetSize.Y);
         // Left and right bands run the full height; top and bottom lie between the hole's sides.
         // The hole is not clipped to the shade: a target outside it gives bands of negative width.
-        Band(mesh, new(l, b), new(l, t), new(hl, t), new(hl, b));
-        Band(mesh, new(hl, ht), new(hl, t), new(hr, t), new(hr, ht));
-        Band(mesh, new(hr, b), new(hr, t), new(rt, t), new(rt, b));
-        Band(mesh, new(hl, b), new(hl, hb), new(hr, hb), new(hr, b));
+        Band(mesh, uv, new(l, b), new(l, t), new(hl, t), new(hl, b));
+        Band(mesh, uv, new(hl, ht), new(hl, t), new(hr, t), new(hr, ht));
+        Band(mesh, uv, new(hr, b), new(hr, t), new(rt, t), new(rt, b));
+        Band(mesh, uv, new(hl, b), new(hl, hb), new(hr, hb), new(hr, b));
     }
 
     protected override void CopyFrom(Component original)
@@ -114,14 +119,14 @@ public sealed class HighLightMask : Graphic, IRaycastFilter
         Rebuilds = 0;
     }
 
-    private void Band(UIMeshBuilder mesh, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    private void Band(UIMeshBuilder mesh, Vector2 uv, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var i = mesh.VertexCount;
         var colour = Color;
-        mesh.AddVert(a, colour, Vector2.Zero);
-        mesh.AddVert(b, colour, Vector2.Zero);
-        mesh.AddVert(c, colour, Vector2.Zero);
-        mesh.AddVert(d, colour, Vector2.Zero);
+        mesh.AddVert(a, colour, uv);
+        mesh.AddVert(b, colour, uv);
+        mesh.AddVert(c, colour, uv);
+        mesh.AddVert(d, colour, uv);
         mesh.AddTriangle(i, i + 1, i + 2);
         mesh.AddTriangle(i + 2, i + 3, i);
     }

@@ -28,8 +28,8 @@ public static class NewHandHelpLayout
     private static readonly StepLook[] s_Steps =
     [
         new(NewHandTypes.clickScreen, new Vector2(760, 760), Vector2.Zero, new Vector2(0, 560), "newhand_tap"),
-        new(NewHandTypes.upgradBuff, new Vector2(350, 310), new Vector2(0, -50), new Vector2(0, 380), "newhand_worker"),
-        new(NewHandTypes.upgradUser, new Vector2(460, 130), new Vector2(0, 25), new Vector2(0, -230), "newhand_levelup"),
+        new(NewHandTypes.upgradBuff, new Vector2(350, 324), new Vector2(0, -50), new Vector2(0, 380), "newhand_worker"),
+        new(NewHandTypes.upgradUser, new Vector2(504, 116), new Vector2(0, 25), new Vector2(0, -230), "newhand_levelup"),
     ];
 
     /// <summary>Builds the overlay under <paramref name="popupLayer"/> and returns its widget.</summary>
@@ -61,6 +61,7 @@ public static class NewHandHelpLayout
 
         var shade = Stretch(viewRect.Node, "Shade").Node.AddComponent<HighLightMask>();
         shade.Color = Shade;
+        shade.sprite = GameSprites.Get("UI/White");
 
         var hold = Rect(viewRect.Node, "Hold", Centre, Vector2.Zero, look.Hole);
         var frame = Rect(hold.Node, "Frame", Centre, -look.Offset, look.Hole);
