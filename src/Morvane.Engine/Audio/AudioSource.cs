@@ -83,7 +83,6 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        AudioSystem.EnsureClock();
         var voice = m_Voice ??= AudioSystem.Mixer.CreateVoice();
         voice.Clip = m_Clip;
         voice.Loop = m_Loop;

@@ -1,4 +1,5 @@
 using Morvane.Engine.Platform;
+using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 
 namespace Morvane.Engine.Audio;
@@ -11,6 +12,18 @@ namespace Morvane.Engine.Audio;
 public static class AudioSystem
 {
     private const string HookName = "audio.clock";
+
+    static AudioSystem()
+    {
+        EngineResets.Add(Reset);
+        EngineResets.AddHooks(() => FrameHooks.Set(FramePhase.Input, HookName, _ =>
+        {
+            if (IsSilent)
+            {
+                Mixer.Advance(GameTime.UnscaledDeltaTime);
+            }
+        }));
+    }
 
     public static AudioMixer Mixer { get; private set; } = new();
 
@@ -39,20 +52,5 @@ public static class AudioSystem
     {
         Shutdown();
         Mixer = new AudioMixer();
-    }
-
-    internal static void EnsureClock()
-    {
-        // Tests reset the hooks between cases; the next sound puts the step back.
-        if (!FrameHooks.Contains(FramePhase.Input, HookName))
-        {
-            FrameHooks.Set(FramePhase.Input, HookName, _ =>
-            {
-                if (IsSilent)
-                {
-                    Mixer.Advance(GameTime.UnscaledDeltaTime);
-                }
-            });
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
 namespace Morvane.Engine.Gui;
@@ -13,6 +14,8 @@ public static class GuiLayout
     private const float Gap = 4f;
     private static readonly Stack<Area> s_Areas = new();
     private static readonly Dictionary<int, float> s_ScrollHeights = [];
+
+    static GuiLayout() => EngineResets.Add(Reset);
     private static int s_ScrollId;
 
     private sealed class Area(Rect rect, bool horizontal)

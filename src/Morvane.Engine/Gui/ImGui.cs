@@ -1,6 +1,7 @@
 using System.Numerics;
 using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
 namespace Morvane.Engine.Gui;
@@ -15,15 +16,21 @@ internal static class ImGui
     private static readonly List<GuiBehaviour> s_Behaviours = [];
     private static bool s_WasDown;
 
+    static ImGui()
+    {
+        EngineResets.Add(() =>
+        {
+            s_Behaviours.Clear();
+            s_WasDown = false;
+        });
+        EngineResets.AddHooks(() => FrameHooks.Set(FramePhase.DrawOverlay, Hook, _ => Frame()));
+    }
+
     public static void Add(GuiBehaviour behaviour)
     {
         if (!s_Behaviours.Contains(behaviour))
         {
             s_Behaviours.Add(behaviour);
-        }
-        if (!FrameHooks.Contains(FramePhase.DrawOverlay, Hook))
-        {
-            FrameHooks.Set(FramePhase.DrawOverlay, Hook, _ => Frame());
         }
         EventSystem.OverlayHitTest = Gui.IsOverWindow;
     }

@@ -17,6 +17,8 @@ public static class EventSystem
     private static readonly List<PointerState> s_Polled = [];
     private static readonly HashSet<int> s_Seen = [];
 
+    static EventSystem() => EngineResets.Add(Reset);
+
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
 

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Logging;
 
 public enum LogLevel
@@ -18,6 +20,8 @@ public static class Log
     private const int Capacity = 2000;
     private static readonly object s_Lock = new();
     private static readonly Queue<LogEntry> s_Entries = new();
+
+    static Log() => EngineResets.Add(Clear);
 
     /// <summary>Raised for every message, on the thread that logged it.</summary>
     public static event Action<LogEntry>? MessageLogged;

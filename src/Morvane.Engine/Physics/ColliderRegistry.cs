@@ -16,17 +16,17 @@ internal static class ColliderRegistry
     private static HashSet<(BoxCollider, BoxCollider)> s_Now = [];
     private static int s_Serial;
 
-    static ColliderRegistry() => EngineResets.Add(Reset);
+    static ColliderRegistry()
+    {
+        EngineResets.Add(Reset);
+        // After the components' fixed updates (order 0), so overlaps see this step's movement.
+        EngineResets.AddHooks(() => FrameHooks.Set(FramePhase.FixedStep, HookName, _ => StepTriggers(), order: 100));
+    }
 
     public static IReadOnlyList<BoxCollider> Colliders => s_Colliders;
 
     public static int Add(BoxCollider collider)
     {
-        if (!FrameHooks.Contains(FramePhase.FixedStep, HookName))
-        {
-            // After the components' fixed updates (order 0), so overlaps see this step's movement.
-            FrameHooks.Set(FramePhase.FixedStep, HookName, _ => StepTriggers(), order: 100);
-        }
         if (!s_Colliders.Contains(collider))
         {
             s_Colliders.Add(collider);

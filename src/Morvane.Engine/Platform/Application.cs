@@ -1,4 +1,5 @@
 using System.Reflection;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.Platform;
 
@@ -11,6 +12,9 @@ public static class Application
     private static int s_QuitRan;
     private static volatile bool s_QuitRequested;
     private static string? s_Version;
+
+    // The data directory is the host's (and a test fixture's) to set and put back, as the resource root is.
+    static Application() => EngineResets.Add(Reset);
 
     /// <summary>Runs once when the application ends, on the main thread, however it ends.</summary>
     public static event Action? Quitting;

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Platform;
 
 /// <summary>
@@ -62,12 +64,13 @@ public static class FrameHooks
     /// <summary>Whether a hook of this name is set in the phase.</summary>
     public static bool Contains(FramePhase phase, string name) => s_Hooks[(int)phase].Exists(h => h.Name == name);
 
-    /// <summary>Removes every hook; tests start from an empty engine.</summary>
+    /// <summary>Removes every hook, then puts back the engine systems' own.</summary>
     public static void Reset()
     {
         foreach (var list in s_Hooks)
         {
             list.Clear();
         }
+        EngineResets.InstallHooks();
     }
 }

@@ -1,8 +1,12 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Platform;
 
 /// <summary>The screen the game draws on, as the host provides it.</summary>
 public static class Screen
 {
+    static Screen() => EngineResets.Add(Reset);
+
     /// <summary>The value of <see cref="SleepTimeout"/> that keeps the display awake.</summary>
     public const int NeverSleep = -1;
 

@@ -1,9 +1,13 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Rendering;
 
 /// <summary>The installed 3D renderer; the headless <see cref="NullRenderer"/> until a backend installs its own.</summary>
 public static class Graphics
 {
     private static IRenderer s_Renderer = new NullRenderer();
+
+    static Graphics() => EngineResets.Add(Reset);
 
     public static IRenderer Renderer => s_Renderer;
 

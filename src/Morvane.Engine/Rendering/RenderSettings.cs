@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.Rendering;
 
@@ -9,6 +10,8 @@ namespace Morvane.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
+    static RenderSettings() => EngineResets.Add(Reset);
+
     public static readonly Color DefaultSkyTop = Color.FromHex("#8FD3FF");
     public static readonly Color DefaultSkyHorizon = Color.FromHex("#F4FAFF");
     public static readonly Color DefaultAmbientSky = new(0.50f, 0.48f, 0.45f);

@@ -24,7 +24,11 @@ public static class RenderSystem
     private static readonly List<Camera> s_Sorted = [];
     private static readonly List<float> s_Distances = [];
 
-    static RenderSystem() => EngineResets.Add(Reset);
+    static RenderSystem()
+    {
+        EngineResets.Add(Reset);
+        EngineResets.AddHooks(() => FrameHooks.Set(FramePhase.Draw3D, HookName, _ => Draw()));
+    }
 
     /// <summary>Draw calls of the last frame, over all cameras.</summary>
     public static int LastDrawCalls { get; private set; }
@@ -240,15 +244,7 @@ public static class RenderSystem
     }
 
     private static void AddTo<T>(Registry<T> registry, T item)
-        where T : class
-    {
-        // Tests reset the hooks between cases; the next enabled renderer or camera puts the step back.
-        if (!FrameHooks.Contains(FramePhase.Draw3D, HookName))
-        {
-            FrameHooks.Set(FramePhase.Draw3D, HookName, _ => Draw());
-        }
-        registry.Add(item);
-    }
+        where T : class => registry.Add(item);
 
     private readonly record struct BatchKey(Mesh Mesh, Material Material);
 

@@ -17,6 +17,8 @@ public static class ResourceStore
     private static readonly Dictionary<string, Node> s_Templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object?>> s_AssetBuilders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object?> s_Assets = new(StringComparer.Ordinal);
+
+    static ResourceStore() => EngineResets.Add(Clear);
     private static string? s_Root;
 
     /// <summary>The folder of text resources; "Resources" beside the program unless set.</summary>

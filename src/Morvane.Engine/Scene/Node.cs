@@ -25,7 +25,6 @@ public sealed partial class Node
     {
         Name = name;
         m_Detached = detached;
-        SceneLoop.EnsureInstalled();
         if (parent != null)
         {
             m_Parent = parent;

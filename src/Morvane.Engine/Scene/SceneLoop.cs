@@ -15,7 +15,7 @@ public static class SceneLoop
     private static readonly List<object> s_Due = [];
     private const string ComponentsHook = "scene.components";
 
-    /// <summary>Registers the scene's steps with the frame hooks (again, after the hooks were reset).</summary>
+    /// <summary>Registers the scene's steps with the frame hooks.</summary>
     public static void Install()
     {
         FrameHooks.Set(FramePhase.FixedStep, "scene.fixed", _ => ComponentRunner.RunFixedUpdate());
@@ -23,15 +23,6 @@ public static class SceneLoop
         FrameHooks.Set(FramePhase.Routines, "scene.routines", RoutineRunner.Step);
         FrameHooks.Set(FramePhase.Late, "scene.late", _ => ComponentRunner.RunLateUpdate());
         FrameHooks.Set(FramePhase.EndOfFrame, "scene.end", EndFrame);
-    }
-
-    internal static void EnsureInstalled()
-    {
-        // Tests reset the hooks between cases; a new node puts the scene's steps back.
-        if (!FrameHooks.Contains(FramePhase.Components, ComponentsHook))
-        {
-            Install();
-        }
     }
 
     private static void StepComponents(float delta)
@@ -107,6 +98,5 @@ public static class SceneLoop
         s_Due.Clear();
         ComponentRunner.Reset();
         RoutineRunner.Reset();
-        Install();
     }
 }

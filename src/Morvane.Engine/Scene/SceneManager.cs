@@ -15,6 +15,12 @@ public static class SceneManager
     private static readonly List<Node> s_Roots = [];
     private static readonly Queue<SceneLoadOperation> s_Loads = new();
 
+    static SceneManager()
+    {
+        EngineResets.AddHooks(SceneLoop.Install);
+        EngineResets.Add(ResetScenes);
+    }
+
     public static string ActiveSceneName { get; private set; } = "";
 
     public static IReadOnlyList<Node> Roots => s_Roots;
@@ -123,22 +129,24 @@ public static class SceneManager
             ? builder
             : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 
-    /// <summary>
-    /// Destroys every node, forgets the scenes and the pending loads, and (re)installs the scene's frame hooks.
-    /// Tests call it after <c>FrameHooks.Reset()</c>.
-    /// </summary>
-    public static void Reset()
+    /// <summary>Puts the whole process back as it started: every node, scene and global (see <see cref="EngineResets"/>).</summary>
+    public static void Reset() => EngineResets.Run();
+
+    internal static void DestroyAll()
     {
         foreach (var root in s_Roots.ToArray())
         {
             root.DestroyNow();
         }
         s_Roots.Clear();
+    }
+
+    private static void ResetScenes()
+    {
         s_Builders.Clear();
         s_Loads.Clear();
         SceneLoaded = null;
         ActiveSceneName = "";
         SceneLoop.Reset();
-        EngineResets.Run();
     }
 }

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Time;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Morvane.Engine.Time;
 public static class GameRandom
 {
     private static Random s_Random = new();
+
+    static GameRandom() => EngineResets.Add(() => s_Random = new Random());
 
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void Seed(int seed) => s_Random = new Random(seed);

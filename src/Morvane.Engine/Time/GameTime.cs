@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Time;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Morvane.Engine.Time;
 /// </summary>
 public static class GameTime
 {
+    static GameTime() => EngineResets.Add(Reset);
+
     /// <summary>The length of one fixed step in seconds.</summary>
     public const float FixedStep = 0.02f;
 

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Time;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Morvane.Engine.Time;
 /// </summary>
 public static class WallClock
 {
+    static WallClock() => EngineResets.Add(Reset);
+
     /// <summary>The source of the current moment and time zone; the system's unless replaced.</summary>
     public static TimeProvider Provider { get; set; } = TimeProvider.System;
 

@@ -9,7 +9,11 @@ internal static class TweenRunner
     private const string HookName = "tweens";
     private static readonly List<Tween> s_Tweens = [];
 
-    static TweenRunner() => EngineResets.Add(Reset);
+    static TweenRunner()
+    {
+        EngineResets.Add(Reset);
+        EngineResets.AddHooks(() => FrameHooks.Set(FramePhase.Tweens, HookName, Step));
+    }
 
     internal static int Count => s_Tweens.Count;
 
@@ -20,10 +24,6 @@ internal static class TweenRunner
         if (tween.InRunner || tween.InSequence)
         {
             return;
-        }
-        if (!FrameHooks.Contains(FramePhase.Tweens, HookName))
-        {
-            FrameHooks.Set(FramePhase.Tweens, HookName, Step);
         }
         tween.InRunner = true;
         s_Tweens.Add(tween);

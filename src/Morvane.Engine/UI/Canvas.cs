@@ -12,6 +12,12 @@ public sealed class Canvas : Component
 {
     private static readonly List<Canvas> s_Active = [];
 
+    static Canvas()
+    {
+        EngineResets.Add(ResetAll);
+        EngineResets.AddHooks(UISystem.Install);
+    }
+
     public int SortingOrder { get; set; }
 
     /// <summary>The UI camera that renders this canvas (used for the conversions of the design).</summary>
@@ -71,8 +77,6 @@ public sealed class Canvas : Component
 
     private static Vector2 CurrentScreen() => new(Math.Max(1, Platform.Screen.Width), Math.Max(1, Platform.Screen.Height));
 
-    protected override void Awake() => UISystem.EnsureInstalled();
-
     protected override void OnEnable()
     {
         Refresh();
@@ -87,5 +91,5 @@ public sealed class Canvas : Component
 
     internal static void Sort() => s_Active.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
 
-    internal static void ResetAll() => s_Active.Clear();
+    private static void ResetAll() => s_Active.Clear();
 }

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.UI;
 
 /// <summary>
@@ -8,6 +10,8 @@ public static class SpriteStore
 {
     private static readonly Dictionary<string, Sprite> s_Sprites = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<Sprite?>> s_Providers = new(StringComparer.Ordinal);
+
+    static SpriteStore() => EngineResets.Add(Reset);
 
     public static int Count => s_Sprites.Count;
 

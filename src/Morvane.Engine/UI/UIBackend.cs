@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.UI;
 
 /// <summary>
@@ -5,6 +7,8 @@ namespace Morvane.Engine.UI;
 /// </summary>
 public static class UIBackend
 {
+    static UIBackend() => EngineResets.Add(Reset);
+
     public static IUIRenderer Renderer { get; set; } = new NullUIRenderer();
 
     public static IFontBackend Fonts { get; set; } = new NullFontBackend();

@@ -15,21 +15,13 @@ internal static class UISystem
     private const string LayoutHook = "ui.layout";
     private const string DrawHook = "ui.draw";
     private static readonly UIRenderPass s_Pass = new();
-    private static bool s_ResetRegistered;
 
-    public static void EnsureInstalled()
+    /// <summary>Puts the UI's steps into the frame (the first canvas does).</summary>
+    public static void Install()
     {
-        if (!s_ResetRegistered)
-        {
-            s_ResetRegistered = true;
-            EngineResets.Add(Reset);
-        }
-        if (!FrameHooks.Contains(FramePhase.DrawUI, DrawHook))
-        {
-            FrameHooks.Set(FramePhase.Input, EventsHook, _ => EventSystem.Process(), order: 100);
-            FrameHooks.Set(FramePhase.Late, LayoutHook, _ => LayoutAll(), order: 100);
-            FrameHooks.Set(FramePhase.DrawUI, DrawHook, _ => DrawAll());
-        }
+        FrameHooks.Set(FramePhase.Input, EventsHook, _ => EventSystem.Process(), order: 100);
+        FrameHooks.Set(FramePhase.Late, LayoutHook, _ => LayoutAll(), order: 100);
+        FrameHooks.Set(FramePhase.DrawUI, DrawHook, _ => DrawAll());
     }
 
     /// <summary>Sizes every canvas to the window and brings every rectangle and layout group up to date.</summary>
@@ -104,12 +96,6 @@ internal static class UISystem
         renderer.BeginPass();
         s_Pass.Draw(canvas, renderer);
         renderer.EndPass();
-    }
-
-    private static void Reset()
-    {
-        Canvas.ResetAll();
-        EventSystem.Reset();
     }
 
     internal static Vector2 ScreenSize => new(Math.Max(1, Platform.Screen.Width), Math.Max(1, Platform.Screen.Height));

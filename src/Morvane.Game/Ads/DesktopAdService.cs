@@ -1,5 +1,6 @@
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform.Interop;
+using Morvane.Engine.Scene;
 using Morvane.Game.Core;
 
 namespace Morvane.Game.Ads;
@@ -29,6 +30,8 @@ public sealed class DesktopAdService : IJavaClass
 
     /// <summary>The instance the overlay shows: the one made last, as the game keeps a single bridge object.</summary>
     public static DesktopAdService? Active { get; private set; }
+
+    static DesktopAdService() => EngineResets.Add(ResetActive);
 
     public bool Initialised { get; private set; }
 

@@ -21,6 +21,8 @@ public static class ViewShake
     private static Node? s_Moved;
     private static Vector3 s_Applied;
 
+    static ViewShake() => EngineResets.Add(Reset);
+
     public static bool IsShaking => SegmentAt(s_ElapsedMs) is { } segment && segment % 2 == 1;
 
     /// <summary>Milliseconds of the pattern still to run, waits included.</summary>

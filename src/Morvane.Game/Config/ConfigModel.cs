@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvane.Engine.Scene;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
 
@@ -51,6 +52,18 @@ public static class ConfigModel
 
     /// <summary>The city of the loaded player record.</summary>
     public static CityConfig? UserCityConfig { get; internal set; }
+
+    static ConfigModel() => EngineResets.Add(() =>
+    {
+        m_buildingConfig = [];
+        m_playerConfig = [];
+        m_signinConfigDic = [];
+        m_workerBuffConfig = [];
+        m_speedBuffConfig = [];
+        m_earnBuffConfig = [];
+        AdConfigDic = [];
+        UserCityConfig = null;
+    });
 
     /// <summary>Loads the building, player, advert and sign-in tables, in that order.</summary>
     public static void Init()

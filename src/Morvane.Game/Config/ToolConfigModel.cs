@@ -1,3 +1,4 @@
+using Morvane.Engine.Scene;
 using Morvane.Game.Data;
 
 namespace Morvane.Game.Config;
@@ -13,6 +14,8 @@ public static class ToolConfigModel
     public const string ToolConfigPath = ConfigResource.GameConfigFolder + "Tool/ToolConfig";
 
     internal static List<ToolConfigData> m_toolsConfig = [];
+
+    static ToolConfigModel() => EngineResets.Add(() => m_toolsConfig = []);
 
     public static void Init() => m_toolsConfig = ConfigTables.ReadList<ToolConfigData>(ToolConfigPath);
 

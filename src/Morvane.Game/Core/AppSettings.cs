@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Core;
 
@@ -18,6 +19,8 @@ namespace Morvane.Game.Core;
 public sealed class AppSettings
 {
     private static AppSettings? s_Current;
+
+    static AppSettings() => EngineResets.Add(() => s_Current = null);
 
     /// <summary>The settings in force; defaults until <see cref="Load"/> runs.</summary>
     public static AppSettings Current

@@ -1,4 +1,5 @@
 using Morvane.Engine.Logging;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Core;
 
@@ -19,6 +20,8 @@ public static partial class EventCenter
 
     private static readonly Dictionary<EGameEvent, Entry> mEventTable = [];
     private static readonly List<EGameEvent> mPermanentMessages = [];
+
+    static EventCenter() => EngineResets.Add(ResetForTests);
 
     public static void AddListener(EGameEvent eventType, Callback handler) => Add(eventType, handler);
 

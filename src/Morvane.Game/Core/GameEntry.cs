@@ -1,6 +1,7 @@
 using System.Globalization;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
@@ -33,6 +34,8 @@ public sealed class GameEntry
 
     /// <summary>The entry of the running game, once made.</summary>
     public static GameEntry? Current { get; private set; }
+
+    static GameEntry() => EngineResets.Add(() => Current = null);
 
     /// <summary>Seconds gathered towards the next background second.</summary>
     internal float Timer => timer;

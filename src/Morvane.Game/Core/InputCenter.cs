@@ -1,4 +1,5 @@
 using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
 namespace Morvane.Game.Core;
@@ -14,4 +15,6 @@ public static class InputCenter
 
     public static Camera? canvasCamera { get; set; }
 #pragma warning restore IDE1006
+
+    static InputCenter() => EngineResets.Add(() => (mainCanvas, canvasCamera) = (null, null));
 }

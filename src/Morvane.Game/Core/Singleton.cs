@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Game.Core;
 
 /// <summary>
@@ -10,6 +12,8 @@ public abstract class Singleton<T>
 #pragma warning disable IDE1006 // the field keeps the name the rest of the code knows it by
     private static T? _instance;
 #pragma warning restore IDE1006
+
+    static Singleton() => EngineResets.Add(Drop);
 
     public static T Instance
     {
@@ -35,4 +39,16 @@ public abstract class Singleton<T>
 
     /// <summary>Drops the instance so a test starts from a fresh one. The game never calls it.</summary>
     internal static void ResetForTests() => _instance = null;
+
+    /// <summary>Lets go of what the instance holds beyond memory (files, threads) when the process reset drops it.</summary>
+    internal virtual void OnDropped()
+    {
+    }
+
+    private static void Drop()
+    {
+        var dropped = _instance;
+        _instance = null;
+        dropped?.OnDropped();
+    }
 }

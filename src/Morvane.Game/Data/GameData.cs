@@ -116,6 +116,9 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>The quit handler: everything queued reaches the disk before the process ends.</summary>
     public void OnApplicationQuit() => m_DatabaseService?.DisposeDB();
 
+    // The queue reaches the disk before a test's data directory goes away.
+    internal override void OnDropped() => OnApplicationQuit();
+
     private void LoadSettings()
     {
         var rows = LoadRows<GameSetting>(out _);

@@ -1,3 +1,4 @@
+using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.UI.Audio;
 
@@ -7,6 +8,8 @@ namespace Morvane.Game.Home;
 public static class GameStatus
 {
     public static bool GamePause { get; private set; }
+
+    static GameStatus() => EngineResets.Add(() => GamePause = false);
 
     public static void Pause()
     {

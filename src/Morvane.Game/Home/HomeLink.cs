@@ -1,3 +1,4 @@
+using Morvane.Engine.Scene;
 using Morvane.Game.Data;
 
 namespace Morvane.Game.Home;
@@ -18,6 +19,8 @@ internal static class HomeLink
 
     /// <summary>The ornament records of a building (a list of its own; the records are shared).</summary>
     public static Func<int, List<OrnamentData>> OrnamentData { get; set; } = DefaultOrnaments;
+
+    static HomeLink() => EngineResets.Add(Reset);
 
     public static void Reset()
     {

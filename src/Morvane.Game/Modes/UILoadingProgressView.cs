@@ -33,6 +33,8 @@ public sealed class UILoadingProgressView : Component
     /// <summary>How a scene is loaded: the engine's asynchronous load unless a test stands in for it.</summary>
     internal static Func<string, SceneLoadOperation> LoadSceneAsync { get; set; } = SceneManager.LoadSceneAsync;
 
+    static UILoadingProgressView() => EngineResets.Add(() => LoadSceneAsync = SceneManager.LoadSceneAsync);
+
     public void LoadGameScene(string name, UILoadingFillData data)
     {
         Finish = false;

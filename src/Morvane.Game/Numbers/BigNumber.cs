@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Numbers;
 
@@ -16,6 +17,8 @@ public sealed class BigNumber
 
     // Once per run: a caller that lost its price check would otherwise fill the log every frame.
     private static bool s_BelowZeroLogged;
+
+    static BigNumber() => EngineResets.Add(() => s_BelowZeroLogged = false);
 
     public BigNumber()
     {

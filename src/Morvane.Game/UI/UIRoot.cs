@@ -18,6 +18,8 @@ public sealed class UIRoot : Component
     private static CanvasScaler? m_CanvasScaler;
 #pragma warning restore IDE1006, CA2211
 
+    static UIRoot() => EngineResets.Add(() => (m_UiCamera, m_CanvasScaler) = (null, null));
+
     public static UICamera? UICamera => m_UiCamera;
 
     public static UICamera? GetUICamera() => m_UiCamera;

@@ -11,8 +11,6 @@ public class AudioMangerTests : RenderTestBase
 
     public AudioMangerTests()
     {
-        AudioManger.ResetForTests();
-        ResourceStore.Clear();
         // Short stand-ins registered first keep the tests fast; the real clips fill the remaining names.
         ResourceStore.RegisterAsset("Audio/bgm", () => Clip("bgm", 2f));
         ResourceStore.RegisterAsset("Audio/userUpgradeGold", () => Clip("userUpgradeGold", 0.1f));
@@ -24,11 +22,6 @@ public class AudioMangerTests : RenderTestBase
 
     private static AudioSource SourceOf(AudioPlayer player) => player.GetComponent<AudioSource>()!;
 
-    protected override void Cleanup()
-    {
-        AudioManger.ResetForTests();
-        ResourceStore.Clear();
-    }
 
     [Fact]
     public void Every_clip_under_Audio_is_loaded_by_name_and_the_centre_survives_scene_changes()

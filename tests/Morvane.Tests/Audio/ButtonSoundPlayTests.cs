@@ -1,9 +1,7 @@
-using Morvane.Engine.Platform.Interop;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
-using Morvane.Game.Core;
 using Morvane.Game.UI.Audio;
 using Morvane.Tests.Ads;
 using Morvane.Tests.Rendering;
@@ -14,21 +12,10 @@ public class ButtonSoundPlayTests : RenderTestBase
 {
     public ButtonSoundPlayTests()
     {
-        AudioManger.ResetForTests();
-        ResourceStore.Clear();
-        JavaClassRegistry.Reset();
-        Singleton<VibrateManger>.ResetForTests();
         // A short stand-in keeps the music from being made for this test.
         ResourceStore.RegisterAsset("Audio/bgm", () => new Morvane.Engine.Audio.AudioClip("bgm", new float[4410], 44100));
     }
 
-    protected override void Cleanup()
-    {
-        AudioManger.ResetForTests();
-        ResourceStore.Clear();
-        JavaClassRegistry.Reset();
-        Singleton<VibrateManger>.ResetForTests();
-    }
 
     [Fact]
     public void Each_press_plays_the_click_once_and_asks_for_35_ms_also_after_the_node_was_switched_off_and_on()

@@ -1,22 +1,12 @@
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Core;
 
-public sealed class FrameLoopTests : IDisposable
+public sealed class FrameLoopTests : FreshProcess
 {
-    public FrameLoopTests()
-    {
-        FrameHooks.Reset();
-        GameTime.Reset();
-    }
-
-    public void Dispose()
-    {
-        FrameHooks.Reset();
-        GameTime.Reset();
-    }
 
     [Fact]
     public void A_frame_runs_every_phase_in_order_with_drawing_bracketed()

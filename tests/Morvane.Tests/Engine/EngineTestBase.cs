@@ -1,19 +1,11 @@
 using Morvane.Engine.Platform;
-using Morvane.Engine.Scene;
-using Morvane.Engine.Time;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Engine;
 
 /// <summary>Starts each test from an empty scene with only the engine's own frame hooks.</summary>
-public abstract class EngineTestBase : IDisposable
+public abstract class EngineTestBase : FreshProcess
 {
-    protected EngineTestBase()
-    {
-        FrameHooks.Reset();
-        SceneManager.Reset();
-        GameTime.Reset();
-    }
-
     protected FrameLoop Loop { get; } = new();
 
     /// <summary>Runs whole frames of the real loop with a fixed real delta.</summary>
@@ -25,17 +17,14 @@ public abstract class EngineTestBase : IDisposable
         }
     }
 
-    /// <summary>Undoes what a test class touched beyond the scene; runs before the scene is reset.</summary>
+    /// <summary>Undoes what a test class touched beyond the process's globals; runs before they are reset.</summary>
     protected virtual void Cleanup()
     {
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Cleanup();
-        SceneManager.Reset();
-        FrameHooks.Reset();
-        GameTime.Reset();
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 }

@@ -9,8 +9,6 @@ public sealed class ObjResTests : EngineTestBase
 {
     public ObjResTests()
     {
-        ResourceStore.Clear();
-        ObjRes.CleanPool();
         ResourceStore.RegisterTemplate("Objs/BrickSmoke", () => new Node("BrickSmoke"));
         ResourceStore.RegisterTemplate("Objs/Spark", () =>
         {
@@ -20,11 +18,6 @@ public sealed class ObjResTests : EngineTestBase
         });
     }
 
-    protected override void Cleanup()
-    {
-        ObjRes.CleanPool();
-        ResourceStore.Clear();
-    }
 
     [Fact]
     public void A_template_without_a_pooled_behaviour_gets_one_and_returned_objects_come_back_in_order()

@@ -3,7 +3,6 @@ using Morvane.Engine;
 using Morvane.Engine.Effects;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
-using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.UI.Res;
 
@@ -13,23 +12,6 @@ public class UIResTests : EngineTestBase
 {
     private static readonly UITexture s_Texture = new(4, 4, new byte[4 * 4 * 4]);
 
-    public UIResTests()
-    {
-        ResourceStore.Clear();
-        SpriteStore.Reset();
-        UIRes.ResetForTests();
-        AnimatorRes.ResetForTests();
-        MatRes.ResetForTests();
-    }
-
-    protected override void Cleanup()
-    {
-        ResourceStore.Clear();
-        SpriteStore.Reset();
-        UIRes.ResetForTests();
-        AnimatorRes.ResetForTests();
-        MatRes.ResetForTests();
-    }
 
     private static Sprite NewSprite(string name) => new(name, s_Texture, new Rect(0, 0, 4, 4));
 

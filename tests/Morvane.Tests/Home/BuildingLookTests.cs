@@ -17,12 +17,6 @@ public class BuildingLookTests : HomeSceneTestBase
     private const int Width = 720;
     private const int Height = 1280;
 
-    protected override void Cleanup()
-    {
-        base.Cleanup();
-        Graphics.Reset();
-        RenderSystem.Reset();
-    }
 
     [RenderFact]
     public void Every_building_stands_half_built_on_its_site()

@@ -8,7 +8,6 @@ namespace Morvane.Tests.Home;
 
 public class CameraDrawTests : EngineTestBase
 {
-    protected override void Cleanup() => EventCenter.ResetForTests();
 
     [Fact]
     public void Drags_turn_a_fixed_step_until_the_finish_then_the_rig_turns_by_itself()

@@ -1,15 +1,12 @@
 using System.Text.Json;
 using Morvane.Engine.Platform;
-using Morvane.Engine.Platform.Interop;
-using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.Ads;
-using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
-using Morvane.Game.UI.Audio;
 using Morvane.Tests.Data;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Home;
 
@@ -66,21 +63,5 @@ public sealed class EconomyFixture : IDisposable
         Clear();
     }
 
-    private static void Clear()
-    {
-        FrameHooks.Reset();
-        SceneManager.Reset();
-        GameTime.Reset();
-        EventCenter.ResetForTests();
-        JavaClassRegistry.Reset();
-        JavaMessenger.Reset();
-        AppSettings.Current = new AppSettings();
-        Singleton<HomeController>.ResetForTests();
-        Singleton<AudioManger>.ResetForTests();
-        Singleton<UMManager>.ResetForTests();
-        Singleton<AdManager>.ResetForTests();
-        Singleton<VibrateManger>.ResetForTests();
-        DesktopAdService.ResetActive();
-        ViewShake.Reset();
-    }
+    private static void Clear() => FreshProcess.Reset();
 }

@@ -1,17 +1,11 @@
 using Morvane.App;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
-using Morvane.Engine.Time;
-using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
-using Morvane.Game.Modes;
 using Morvane.Game.Numbers;
-using Morvane.Game.UI;
-using Morvane.Game.UI.Audio;
-using Morvane.Game.UI.Res;
 using Morvane.Tests.Core;
 
 namespace Morvane.Tests.Home;
@@ -42,19 +36,7 @@ public sealed class HomeRunTests : IDisposable
     }
 
     // What a fresh process has: no singletons, no listeners, an empty scene.
-    internal static void ResetProcess()
-    {
-        CoreReset.All();
-        SceneManager.Reset();
-        ObjRes.CleanPool();
-        HomeLink.Reset();
-        Singleton<GameData>.ResetForTests();
-        Singleton<HomeController>.ResetForTests();
-        Singleton<LoadingController>.ResetForTests();
-        Singleton<WindowManager>.ResetForTests();
-        Singleton<AdManager>.ResetForTests();
-        Singleton<AudioManger>.ResetForTests();
-    }
+    internal static void ResetProcess() => CoreReset.All();
 
     [Fact]
     public void A_minute_of_building_lays_bricks_pays_each_and_the_next_start_restores_the_count()

@@ -5,7 +5,6 @@ using Morvane.Engine.Scene;
 using Morvane.Game.Content.Models;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
-using Morvane.Game.UI.Res;
 using Morvane.Tests.Engine;
 
 namespace Morvane.Tests.Home;
@@ -18,7 +17,6 @@ public abstract class HomeSceneTestBase : EngineTestBase
 {
     protected HomeSceneTestBase()
     {
-        ObjRes.CleanPool();
         HomeContent.Register();
         HomeLink.BrickFinish = Landed;
         HomeLink.GoldBrickBuffActive = () => GoldBuff;
@@ -33,12 +31,6 @@ public abstract class HomeSceneTestBase : EngineTestBase
     protected int ToolId { get; set; }
 
     protected List<OrnamentData> Ornaments { get; } = [];
-
-    protected override void Cleanup()
-    {
-        HomeLink.Reset();
-        ObjRes.CleanPool();
-    }
 
     private string Landed(ref bool gold)
     {

@@ -13,13 +13,6 @@ public class LoadingModeTests : EngineTestBase
 {
     private const float Frame = 0.025f;
 
-    protected override void Cleanup()
-    {
-        UILoadingProgressView.LoadSceneAsync = SceneManager.LoadSceneAsync;
-        Singleton<WindowManager>.ResetForTests();
-        Singleton<LoadingController>.ResetForTests();
-        EventCenter.ResetForTests();
-    }
 
     [Theory]
     [InlineData(1, false, "ToolBuild", GameStateType.GS_ToolBuild, false)]

@@ -1,4 +1,3 @@
-using Morvane.Engine.Audio;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Rendering;
 using Morvane.Tests.Engine;
@@ -8,23 +7,7 @@ namespace Morvane.Tests.Rendering;
 /// <summary>An empty scene with a fresh headless renderer, screen, light settings and silent mixer.</summary>
 public abstract class RenderTestBase : EngineTestBase
 {
-    protected RenderTestBase()
-    {
-        Graphics.Reset();
-        RenderSystem.Reset();
-        RenderSettings.Reset();
-        AudioSystem.Reset();
-        Screen.Reset();
-        Screen.SetResolution(720, 1280, false);
-    }
+    protected RenderTestBase() => Screen.SetResolution(720, 1280, false);
 
     protected static NullRenderer Renderer => (NullRenderer)Graphics.Renderer;
-
-    protected override void Cleanup()
-    {
-        Graphics.Reset();
-        RenderSystem.Reset();
-        AudioSystem.Reset();
-        Screen.Reset();
-    }
 }

@@ -1,15 +1,12 @@
 using Morvane.Engine.Audio;
-using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
-using Morvane.Engine.Platform.Interop;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
-using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
-using Morvane.Game.Core;
 using Morvane.Game.UI.Audio;
 using Morvane.Tests.Ads;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.UI;
 
@@ -17,14 +14,12 @@ namespace Morvane.Tests.UI;
 /// The UI test engine stepped in frames of 1/32 s (exact in binary, so tween times land on frames),
 /// with the sound and vibration services recording what they are asked for.
 /// </summary>
-public abstract class PopupTestBase : IDisposable
+public abstract class PopupTestBase : FreshProcess
 {
     public const float Frame = 1f / 32f;
 
     protected PopupTestBase()
     {
-        ResetEngine();
-        ResetServices();
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         var root = new Node("Canvas");
         Canvas = root.AddComponent<Canvas>();
@@ -54,31 +49,5 @@ public abstract class PopupTestBase : IDisposable
         {
             Loop.Frame(Frame);
         }
-    }
-
-    public void Dispose()
-    {
-        ResetServices();
-        ResetEngine();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ResetEngine()
-    {
-        SceneManager.Reset();
-        FrameHooks.Reset();
-        GameTime.Reset();
-        UIBackend.Reset();
-        PointerInput.Reset();
-        Screen.Reset();
-    }
-
-    private static void ResetServices()
-    {
-        AudioManger.ResetForTests();
-        ResourceStore.Clear();
-        JavaClassRegistry.Reset();
-        EventCenter.ResetForTests();
-        Singleton<VibrateManger>.ResetForTests();
     }
 }

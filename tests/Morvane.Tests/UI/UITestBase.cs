@@ -2,20 +2,16 @@ using System.Numerics;
 using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
-using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.UI;
 
 /// <summary>An empty engine with a headless 720 × 1280 window, a scripted pointer and one canvas.</summary>
-public abstract class UITestBase : IDisposable
+public abstract class UITestBase : FreshProcess
 {
     protected UITestBase()
     {
-        FrameHooks.Reset();
-        SceneManager.Reset();
-        GameTime.Reset();
-        UIBackend.Reset();
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         PointerInput.Source = Pointer;
         var root = new Node("Canvas");
@@ -59,15 +55,4 @@ public abstract class UITestBase : IDisposable
 
     /// <summary>The screen point of a canvas-space point.</summary>
     protected Vector2 ScreenOf(RectTransform rect) => Canvas.CanvasToScreen(rect.Node.Position);
-
-    public void Dispose()
-    {
-        SceneManager.Reset();
-        FrameHooks.Reset();
-        GameTime.Reset();
-        UIBackend.Reset();
-        PointerInput.Reset();
-        Screen.Reset();
-        GC.SuppressFinalize(this);
-    }
 }

@@ -1,3 +1,5 @@
+using Morvane.Engine.Scene;
+
 namespace Morvane.Engine.Platform.Interop;
 
 /// <summary>
@@ -8,6 +10,8 @@ public static class JavaClassRegistry
 {
     private static readonly Dictionary<string, Func<IJavaClass>> s_Factories = new(StringComparer.Ordinal);
     private static readonly object s_Lock = new();
+
+    static JavaClassRegistry() => EngineResets.Add(Reset);
 
     /// <summary>Adds or replaces the class of that name.</summary>
     public static void Register(string className, Func<IJavaClass> factory)

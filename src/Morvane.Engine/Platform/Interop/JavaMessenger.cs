@@ -15,6 +15,8 @@ public static class JavaMessenger
     private const string HookName = "JavaMessenger";
     private static readonly ConcurrentQueue<JavaMessage> s_Pending = new();
 
+    static JavaMessenger() => EngineResets.Add(Reset);
+
     /// <summary>Number of messages waiting for the next delivery.</summary>
     public static int PendingCount => s_Pending.Count;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Resources;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
 namespace Morvane.Game.Content.Sprites;
@@ -17,6 +18,10 @@ public static class GameSprites
     private static readonly object s_Lock = new();
     private static SpriteAtlas? s_Atlas;
     private static bool s_Packed;
+    private static bool s_Registered;
+
+    // The painted atlas is kept; only its registration went with the sprite store.
+    static GameSprites() => EngineResets.Add(() => s_Registered = false);
 
     /// <summary>Every sprite name the atlas holds (without the root).</summary>
     public static IEnumerable<string> Names => Unpacked().Names;
@@ -41,15 +46,18 @@ public static class GameSprites
         lock (s_Lock)
         {
             var atlas = Unpacked();
-            if (s_Packed)
+            if (!s_Packed)
             {
-                return atlas;
+                var watch = Stopwatch.StartNew();
+                atlas.Pack();
+                s_Packed = true;
+                Log.Info($"Sprite atlas: {atlas.Sprites.Count} sprites painted in {watch.ElapsedMilliseconds} ms");
             }
-            var watch = Stopwatch.StartNew();
-            atlas.Pack();
-            SpriteStore.RegisterAtlas(Root, atlas);
-            s_Packed = true;
-            Log.Info($"Sprite atlas: {atlas.Sprites.Count} sprites painted in {watch.ElapsedMilliseconds} ms");
+            if (!s_Registered)
+            {
+                SpriteStore.RegisterAtlas(Root, atlas);
+                s_Registered = true;
+            }
             return atlas;
         }
     }

@@ -1,5 +1,6 @@
 using Morvane.Engine.Effects;
 using Morvane.Engine.Resources;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.UI.Res;
 
@@ -28,6 +29,8 @@ public static class AnimatorRes
     public static void CleanAll()
     {
     }
+
+    static AnimatorRes() => EngineResets.Add(ResetForTests);
 
     internal static void ResetForTests() => s_ResidentAnimators.Clear();
 }

@@ -1,5 +1,6 @@
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
+using Morvane.Engine.Scene;
 
 namespace Morvane.Game.UI.Res;
 
@@ -12,6 +13,8 @@ public static class MatRes
 
     /// <summary>The material at "Mat/Gold", or the engine's gold material when the content registers none.</summary>
     public static Material GoldBrickMaterial => s_GoldBrickMaterial ??= ResourceStore.Load<Material>(GoldMaterialPath) ?? Material.Gold;
+
+    static MatRes() => EngineResets.Add(ResetForTests);
 
     internal static void ResetForTests() => s_GoldBrickMaterial = null;
 }

@@ -52,6 +52,8 @@ public static class ObjRes
     }
 
     /// <summary>Forgets every idle object; they stay as scene roots and go with the scene.</summary>
+    static ObjRes() => EngineResets.Add(CleanPool);
+
     public static void CleanPool()
     {
         foreach (var list in s_PooledObjs.Values)

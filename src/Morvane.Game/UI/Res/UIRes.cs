@@ -86,6 +86,8 @@ public static class UIRes
     }
 
     /// <summary>Forgets the resident sprites (tests only; the game never drops them).</summary>
+    static UIRes() => EngineResets.Add(ResetForTests);
+
     internal static void ResetForTests()
     {
         s_ResidentSprites.Clear();
