@@ -131,6 +131,7 @@ public sealed class AppSettingsTests : IDisposable
         try
         {
             Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 0.5f, DataDirectory = save.Dir.Path, Seed = 1 }));
+            Assert.Equal("another-password", AppSettings.Current.DatabasePassword);
         }
         finally
         {
@@ -138,7 +139,8 @@ public sealed class AppSettingsTests : IDisposable
             SceneManager.Reset();
         }
 
-        Assert.Equal("another-password", AppSettings.Current.DatabasePassword);
+        // The reset put the defaults back; read the save as the game did.
+        AppSettings.Current = AppSettings.Load(save.Dir.Path);
         Assert.NotEmpty(save.Dir.Rows("select * from UserData"));
         Assert.ThrowsAny<Exception>(() => save.Dir.OpenRaw(new AppSettings().DatabasePassword).Dispose());
     }

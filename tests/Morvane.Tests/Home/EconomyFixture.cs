@@ -18,9 +18,11 @@ public sealed class EconomyFixture : IDisposable
 {
     private readonly GameDataFixture m_Data;
 
-    public EconomyFixture(Action<GameDataFixture>? tables = null, int seed = 1)
+    /// <param name="afterReset">Runs right after the process reset, before the save starts (a fixed clock, say).</param>
+    public EconomyFixture(Action<GameDataFixture>? tables = null, int seed = 1, Action? afterReset = null)
     {
         Clear();
+        afterReset?.Invoke();
         GameRandom.Seed(seed);
         m_Data = new GameDataFixture();
         tables?.Invoke(m_Data);

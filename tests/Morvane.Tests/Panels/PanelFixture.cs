@@ -25,8 +25,7 @@ public sealed class PanelFixture : IDisposable
 
     public PanelFixture(Action<GameDataFixture>? tables = null, Action<PanelFixture>? beforeEnter = null)
     {
-        WallClock.Fix(Noon);
-        m_Home = new EconomyFixture(tables);
+        m_Home = new EconomyFixture(tables, afterReset: () => WallClock.Fix(Noon));
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         beforeEnter?.Invoke(this);
         AdManager.Instance.Init();
