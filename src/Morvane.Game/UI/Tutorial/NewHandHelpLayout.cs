@@ -40,8 +40,10 @@ public static class NewHandHelpLayout
         widget.childViews = s_Steps.Select(s => StepView(root.Node, s)).ToArray();
 
         var hand = Rect(root.Node, HandName, Centre, Vector2.Zero, new Vector2(10, 10));
-        // The sprite's fingertip sits 44 % across and 8 % down it: put that point on the hand's pivot.
-        var handImage = Image(hand.Node, "Image", "UI/Hand", Centre, new Vector2(9, -63), new Vector2(150, 150));
+        // The sprite points up with its fingertip 44 % across and 8 % down; turned over it points down at the
+        // control from above, leaving the price and level of a card in sight. The fingertip sits on the pivot.
+        var handImage = Image(hand.Node, "Image", "UI/Hand", Centre, new Vector2(9, 63), new Vector2(150, 150));
+        handImage.Node.LocalScale = new Vector3(1, -1, 1);
         hand.Node.SetActive(false);
         widget.hand = hand;
         widget.handImage = handImage.RectTransform;

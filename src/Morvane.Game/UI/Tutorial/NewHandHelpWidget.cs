@@ -16,7 +16,6 @@ namespace Morvane.Game.UI.Tutorial;
 /// </summary>
 public sealed class NewHandHelpWidget : Component
 {
-    public const float HandBob = 26f;
     public const float HandBobTime = 0.45f;
 
     private UserData? m_user;
@@ -31,6 +30,9 @@ public sealed class NewHandHelpWidget : Component
 
     /// <summary>The picture inside <see cref="hand"/>, placed so that its fingertip is at the pivot of <see cref="hand"/>.</summary>
     public RectTransform? handImage { get; set; }
+
+    /// <summary>How far, and which way, the hand draws back from the control between taps.</summary>
+    public Vector2 handBack { get; set; } = new(0, 26);
 
     public Button? skinButton { get; set; }
 
@@ -118,7 +120,7 @@ public sealed class NewHandHelpWidget : Component
         {
             // The hand draws back from the control and taps it again.
             handImage.AnchoredPosition = m_HandRest;
-            m_HandTween = handImage.TweenAnchorPos(m_HandRest - new Vector2(0, HandBob), HandBobTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            m_HandTween = handImage.TweenAnchorPos(m_HandRest + handBack, HandBobTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
