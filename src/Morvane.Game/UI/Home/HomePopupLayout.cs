@@ -14,7 +14,7 @@ namespace Morvane.Game.UI.Home;
 /// <summary>The pop-up layer of the home window: the level-up and offline rewards, the settings panel, the advert message and the effects.</summary>
 public static class HomePopupLayout
 {
-    public static void Build(Node popup)
+    public static void Build(Node popup, Node goldCoin)
     {
         LevelUp(popup);
         Offline(popup);
@@ -23,6 +23,7 @@ public static class HomePopupLayout
         var gold = Stretch(popup, "GetGoldBigEffect").Node;
         // The burst goes off where the reward panels stand.
         EffectsShowcase.GoldBurst(gold, new Vector2(0, 200));
+        CoinFlight(popup, goldCoin);
         Confetti(popup);
     }
 
@@ -118,12 +119,12 @@ public static class HomePopupLayout
     private static SpriteButton Switch(Node panel, string name, string icon, string key, float y)
     {
         var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
-        Image(row.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(76, 76)).PreserveAspect = true;
-        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(160, 60), TextAnchor.MiddleLeft, bold: true);
+        Image(row.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76)).PreserveAspect = true;
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(150, 60), TextAnchor.MiddleLeft, bold: true);
         var localize = label.Node.AddComponent<TMPLocalize>();
         localize.text = label;
         localize.key = key;
-        var toggle = Image(row.Node, name, "UI/ToggleOn", new Vector2(1, 0.5f), new Vector2(-88, 0), new Vector2(150, 80));
+        var toggle = Image(row.Node, name, "UI/ToggleOn", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 80));
         toggle.PreserveAspect = true;
         toggle.RaycastTarget = true;
         var button = toggle.Node.AddComponent<Button>();
@@ -147,6 +148,17 @@ public static class HomePopupLayout
         localize.key = "ad_unavailable";
         view.msg = localize;
         rect.Node.SetActive(false);
+    }
+
+    private static void CoinFlight(Node parent, Node goldCoin)
+    {
+        var node = Stretch(parent, "RewardCoins").Node;
+        var flight = node.AddComponent<RewardCoinFlight>();
+        flight.from = Rect(node, "From", Centre, new Vector2(0, 200), Vector2.Zero).Node;
+        flight.to = goldCoin;
+        var coins = Rect(node, "Coins", Centre, Vector2.Zero, Vector2.Zero);
+        flight.coins = coins.Node.AddComponent<UIExplodeEffect>();
+        coins.Node.SetActive(false);
     }
 
     private static void Confetti(Node parent)

@@ -45,6 +45,7 @@ public sealed class HomeWindow : BaseWindow
     public const string CaiDaiPath = "Popup/BuildingFinishEffect";
     public const string NewHandPath = "Popup/NewHandHelpWindow";
     public const string SignInPath = "Popup/SigninWidget";
+    public const string RewardCoinsPath = "Popup/RewardCoins";
     public const string ToolBuildButtonPath = "BaseUI/Top/Static/TopBar/RightBar/ToolBuild";
 
     public static readonly Color NumberColor = new(1f, 1f, 1f, 1f);
@@ -66,6 +67,7 @@ public sealed class HomeWindow : BaseWindow
     private NumTweens? m_earnNumTween;
     private SceneInputReceiver? m_sceneInput;
     private GoldBigEffectView? m_bigGoldEffect;
+    private RewardCoinFlight? m_rewardCoins;
     private HomeWidgetLink? m_obsNum;
     private HomeWidgetLink? m_ornamentWidget;
     private HomeWidgetLink? m_ornamentPopupWidget;
@@ -134,6 +136,7 @@ public sealed class HomeWindow : BaseWindow
         m_earnNumTween = Get<NumTweens>(root, NumTweensPath);
         m_sceneInput = Get<SceneInputReceiver>(root, SceneInputPath);
         m_bigGoldEffect = Get<GoldBigEffectView>(root, BigGoldPath);
+        m_rewardCoins = Get<RewardCoinFlight>(root, RewardCoinsPath);
         m_obsNum = HomeWidgetLink.Find(root, ObsNumPath, "ObsNumView");
         m_ornamentWidget = HomeWidgetLink.Find(root, OrnamentWidgetPath, "OrnamentWidget");
         m_ornamentPopupWidget = HomeWidgetLink.Find(root, OrnamentPopupPath, "OrnamentPopupWidget");
@@ -165,6 +168,7 @@ public sealed class HomeWindow : BaseWindow
         m_earnNumTween = null;
         m_sceneInput = null;
         m_bigGoldEffect = null;
+        m_rewardCoins = null;
         m_obsNum = null;
         m_ornamentWidget = null;
         m_ornamentPopupWidget = null;
@@ -200,6 +204,7 @@ public sealed class HomeWindow : BaseWindow
         m_onFinish ??= GameFinish;
         EventCenter.AddListener(EGameEvent.home_BuildFinish, m_onFinish);
         m_bigGoldEffect?.AddListening();
+        m_rewardCoins?.AddListening();
         m_caiDaiEffect?.AddListening();
         m_obsNum?.Call("AddListening");
         m_ornamentButton?.Call("AddListening");
@@ -236,6 +241,7 @@ public sealed class HomeWindow : BaseWindow
             EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_onFinish);
         }
         m_bigGoldEffect?.RemoveListening();
+        m_rewardCoins?.RemoveListening();
         m_caiDaiEffect?.RemoveListening();
         m_obsNum?.Call("RemoveListening");
         m_ornamentButton?.Call("RemoveListening");

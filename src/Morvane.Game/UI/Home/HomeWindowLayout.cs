@@ -41,7 +41,7 @@ public static class HomeWindowLayout
         var fullView = Stretch(root.Node, "FullView").Node;
         HomeViewLayout.DoubleEarning(fullView);
         var popup = Stretch(root.Node, "Popup").Node;
-        HomePopupLayout.Build(popup);
+        HomePopupLayout.Build(popup, root.Node.Find(HomeWindow.TopBarPath + "/Gold/Coin")!);
         NewHandHelpLayout.Build(popup);
         return root.Node;
     }

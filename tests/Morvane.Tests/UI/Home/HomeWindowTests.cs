@@ -69,6 +69,19 @@ public sealed class HomeWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_big_reward_bursts_coins_from_the_panel_into_the_top_bar_coin_and_goes_quiet_after()
+    {
+        var flight = m_Home.Widget<RewardCoinFlight>(HomeWindow.RewardCoinsPath);
+        EventCenter.Broadcast(EGameEvent.home_BigGoldEffectPlay);
+        Assert.True(flight.coins!.TweenPlaying);
+        Assert.True(m_Home.Widget<Morvane.Game.UI.Effects.GoldBigEffectView>(HomeWindow.BigGoldPath).goldEffect!.Node.ActiveSelf);
+        Assert.Equal(RewardCoinFlight.CoinCount, flight.coins.images.Count(c => c.ActiveSelf));
+        m_Home.Seconds(flight.ArriveTime + 0.6f);
+        Assert.False(flight.coins.TweenPlaying);
+        Assert.False(flight.coins.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_guide_hint_closes_the_open_pop_ups_without_paying_and_plays_the_closing_sound_once()
     {
         var popup = m_Home.Window.UserUpgradeWidget!;
