@@ -78,10 +78,28 @@ public sealed class SpriteAtlas
         {
             var (name, image, border) = order[i];
             image.CopyTo(pixels, Width, places[i].X, places[i].Y);
+            Extrude(pixels, places[i].X, places[i].Y, image.Width, image.Height);
             m_Sprites[name] = new Sprite(name, texture, new Rect(places[i].X, places[i].Y, image.Width, image.Height), border);
         }
         m_Pending.Clear();
         Texture = texture;
         return texture;
+    }
+
+    // Filtering samples half a texel past a sprite's edge, which a stretched sprite spreads over many
+    // pixels: a soft band along an opaque fill. Its edge texels copied one texel out keep the edges crisp.
+    private void Extrude(byte[] pixels, int left, int top, int width, int height)
+    {
+        var stride = Width * 4;
+        for (var y = top; y < top + height; y++)
+        {
+            var row = y * stride;
+            Array.Copy(pixels, row + (left * 4), pixels, row + ((left - 1) * 4), 4);
+            Array.Copy(pixels, row + ((left + width - 1) * 4), pixels, row + ((left + width) * 4), 4);
+        }
+        var span = (width + 2) * 4;
+        var start = (left - 1) * 4;
+        Array.Copy(pixels, (top * stride) + start, pixels, ((top - 1) * stride) + start, span);
+        Array.Copy(pixels, ((top + height - 1) * stride) + start, pixels, ((top + height) * stride) + start, span);
     }
 }

@@ -44,7 +44,9 @@ public static class LoadingWindowLayout
             {
                 var x = ((i - ((count - 1) / 2f)) * 92f);
                 var colour = Color.FromHex(colours[(row * 3 + i) % colours.Length]);
-                UIFactory.Image(wall, $"Brick{row}_{i}", "UI/PanelFlat", new Vector2(0.5f, 0f), new Vector2(x, 30 + (row * 52)), new Vector2(86, 46), colour, ImageType.Sliced);
+                // Corners scaled to the brick, so it reads as a brick and not a pebble.
+                UIFactory.Image(wall, $"Brick{row}_{i}", "UI/PanelFlat", new Vector2(0.5f, 0f), new Vector2(x, 30 + (row * 52)), new Vector2(86, 46), colour, ImageType.Sliced)
+                    .BorderScale = 0.25f;
             }
         }
         UIFactory.Headline(root.Node, "Title", "Morvane", 120, UIFactory.Top, new Vector2(0, -360), new Vector2(1000, 160));

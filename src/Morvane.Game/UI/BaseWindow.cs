@@ -77,6 +77,9 @@ public abstract class BaseWindow
             }
             else
             {
+                // Destroying waits for the end of the frame; till then a hidden window would still be drawn,
+                // the loading screen over the home window that replaces it.
+                m_Root.SetActive(false);
                 RealseWidget();
                 Destroy();
             }

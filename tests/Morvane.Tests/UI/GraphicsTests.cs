@@ -59,6 +59,28 @@ public class GraphicsTests : UITestBase
     }
 
     [Fact]
+    public void Packed_sprites_repeat_their_edge_one_texel_out_so_a_stretched_fill_stays_crisp()
+    {
+        var atlas = new SpriteAtlas(64);
+        var white = new PixelImage(8, 8);
+        white.Fill(_ => -10f, Color.White);
+        atlas.Add("White", white);
+        atlas.Add("Clear", new PixelImage(8, 8));
+        var texture = atlas.Pack();
+        byte Alpha(int x, int y) => texture.Pixels[(((y * texture.Width) + x) * 4) + 3];
+
+        var r = atlas.Sprites["White"].PixelRect;
+        var (left, top, right, bottom) = ((int)r.X, (int)r.Y, (int)r.XMax, (int)r.YMax);
+        // What filtering reaches past each edge and corner is the sprite's own opaque white...
+        Assert.All(new[] { (left - 1, top + 3), (right, top + 3), (left + 3, top - 1), (left + 3, bottom), (left - 1, top - 1), (right, bottom) },
+            p => Assert.Equal(255, Alpha(p.Item1, p.Item2)));
+        // ...while the gap to the next sprite keeps a texel of its own, so the transparent neighbour does not bleed in.
+        var c = atlas.Sprites["Clear"].PixelRect;
+        Assert.Equal(0, Alpha((int)c.XMax, (int)c.Y + 3));
+        Assert.Equal((int)c.XMax + 2, left);
+    }
+
+    [Fact]
     public void Text_wraps_at_spaces_and_around_chinese_characters_and_aligns_its_lines()
     {
         // Headless metrics at size 32: Latin glyphs 16 wide, CJK glyphs 32 wide.
