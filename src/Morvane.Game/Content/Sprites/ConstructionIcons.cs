@@ -16,7 +16,7 @@ internal static class ConstructionIcons
     public static readonly string[] Ornaments =
     [
         "Flag", "FlowerBed", "LampPost", "Statue", "Fountain", "Tree", "Bench", "Well", "Bush", "Banner",
-        "Balloon", "Ornament",
+        "Balloon", "Mailbox", "Bell", "Boat", "Cannon", "Lantern", "Ornament",
     ];
 
     public static void Add(SpriteAtlas atlas)
@@ -394,6 +394,39 @@ internal static class ConstructionIcons
             case "Balloon":
                 ip.Shape(ip.Line(50, 60, 46, 90, 2), Palette.Stone, 1f);
                 ip.Shape(ip.Circle(50, 38, 24), Palette.Red);
+                break;
+            case "Mailbox":
+                ip.Shape(ip.Box(46, 56, 8, 34, 2), Palette.Dark);
+                ip.Shape(Sdf.Union(ip.Box(26, 34, 48, 28, 4), Sdf.Intersect(ip.Circle(50, 34, 24), ip.Box(26, 8, 48, 26, 0))), Palette.Green);
+                ip.Flat(ip.Box(36, 40, 28, 5, 2), IconPainter.Shade(Palette.Green, 0.6f));
+                ip.Shape(Sdf.Union(ip.Line(70, 44, 70, 20, 3), ip.Box(70, 20, 12, 9, 1)), Palette.Red, 1.5f);
+                break;
+            case "Bell":
+                ip.Shape(ip.Box(40, 10, 20, 10, 4), IconPainter.Shade(Palette.Gold, 0.8f));
+                ip.Shape(Sdf.Union(Sdf.Intersect(ip.Circle(50, 46, 26), ip.Box(20, 16, 60, 30, 0)), ip.Poly(24, 46, 76, 46, 84, 74, 16, 74)), Palette.Gold);
+                ip.Shape(ip.Circle(50, 80, 8), IconPainter.Shade(Palette.Gold, 0.75f), 2f);
+                ip.Gloss(ip.Box(32, 30, 8, 36, 4), 0.45f);
+                break;
+            case "Boat":
+                ip.Shape(ip.Line(50, 70, 50, 14, 4), Palette.Wood, 2f);
+                ip.Shape(ip.Poly(54, 16, 80, 60, 54, 60), Color.White);
+                ip.Shape(ip.Poly(46, 24, 46, 60, 24, 60), Palette.Sky);
+                ip.Shape(ip.Poly(12, 64, 88, 64, 74, 84, 26, 84), Palette.Red);
+                ip.Flat(ip.Box(20, 86, 60, 4, 2), Palette.Sky);
+                break;
+            case "Cannon":
+                ip.Shape(ip.Line(34, 62, 80, 34, 16), Palette.Dark);
+                ip.Flat(ip.Circle(80, 34, 5), Palette.Text);
+                ip.Shape(Sdf.Subtract(ip.Circle(36, 70, 18), ip.Circle(36, 70, 6)), Palette.Wood);
+                ip.Flat(Sdf.Star(ip.P(86, 20), 10 * ip.U, 4 * ip.U, 6), Palette.Gold);
+                break;
+            case "Lantern":
+                ip.Shape(ip.Line(50, 6, 50, 20, 3), Palette.Dark, 1f);
+                ip.Shape(ip.Box(38, 18, 24, 8, 3), Palette.Gold);
+                ip.Shape(Sdf.Union(ip.Circle(50, 50, 26), ip.Box(24, 36, 52, 28, 12)), Palette.Red);
+                ip.Flat(Sdf.Union(ip.Box(36, 30, 4, 40, 2), ip.Box(60, 30, 4, 40, 2)), IconPainter.Shade(Palette.Red, 0.7f));
+                ip.Shape(ip.Box(38, 74, 24, 8, 3), Palette.Gold);
+                ip.Shape(ip.Line(50, 82, 50, 94, 3), Palette.Gold, 1f);
                 break;
             default:
                 Gift(ip);
