@@ -36,30 +36,39 @@ public static class HomePanels
         {
             ObsNum(Layer(windowRoot, "FullView"));
         }
-        if (windowRoot.Find(OrnamentButtonPath) == null)
-        {
-            OrnamentButton(Layer(windowRoot, "BaseUI/Top/Static/TopBar/RightBar"), new Vector2(-100, -550));
-        }
+        var rightBar = Layer(windowRoot, "BaseUI/Top/Static/TopBar/RightBar");
         if (windowRoot.Find(BuildingSelectButtonPath) == null)
         {
-            BuildingSelectButton(Layer(windowRoot, "BaseUI/Top/Static/TopBar/RightBar"), new Vector2(-100, -400));
+            BuildingSelectButton(rightBar, new Vector2(-90, -90)).Node.Parent!.SetSiblingIndex(0);
         }
+        if (windowRoot.Find(OrnamentButtonPath) == null)
+        {
+            // Under the building list's button in the right-hand column.
+            var reward = OrnamentButton(rightBar, new Vector2(-90, -260)).Node;
+            reward.SetSiblingIndex((rightBar.FindChild("BuildingSelect")?.SiblingIndex ?? -1) + 1);
+        }
+        // Beneath the window's own pop-ups, so its advert message and effects show over these panels.
         var popup = Layer(windowRoot, "Popup");
+        var panels = new List<Node>();
         if (windowRoot.Find(BuildingSelectPath) == null)
         {
-            BuildingSelect(popup);
+            panels.Add(BuildingSelect(popup).Node);
         }
         if (windowRoot.Find(OrnamentWidgetPath) == null)
         {
-            OrnamentList(popup);
+            panels.Add(OrnamentList(popup).Node);
         }
         if (windowRoot.Find(OrnamentPopupPath) == null)
         {
-            OrnamentPopup(popup);
+            panels.Add(OrnamentPopup(popup).Node);
         }
         if (windowRoot.Find(SigninPath) == null)
         {
-            SignIn(popup);
+            panels.Add(SignIn(popup).Node);
+        }
+        for (var i = 0; i < panels.Count; i++)
+        {
+            panels[i].SetSiblingIndex(i);
         }
     }
 
@@ -181,9 +190,11 @@ public static class HomePanels
 
     public static OrnamentButton OrnamentButton(Node rightBar, Vector2 position)
     {
-        var button = RoundButton(rightBar, "Reward", "Construction/AD9", Color.White, TopRight, position, 128);
-        button.Node.GetComponent<RectTransform>()!.Pivot = Centre;
-        var view = button.Node.AddComponent<OrnamentButton>();
+        var holder = Rect(rightBar, "Reward", TopRight, position, new Vector2(150, 170), Centre);
+        var button = RoundButton(holder.Node, "Button", "Construction/AD9", Color.White, Top, Vector2.Zero, 140);
+        var tag = Panel(holder.Node, "Tag", Bottom, Vector2.Zero, new Vector2(130, 50), Palette.Text.WithAlpha(0.85f), "UI/Pill");
+        Label(tag.Node, "Text", "装饰", 30, Color.White, Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true);
+        var view = holder.Node.AddComponent<OrnamentButton>();
         view.ornamentButton = button;
         return view;
     }

@@ -57,23 +57,23 @@ public sealed class HomeWindow : BaseWindow
     private OfflineCoinPopupWidget? m_offlineWidget;
     private Button? m_settingButton;
     private Button? m_buildingSelectBtn;
-    private HomeWidgetLink? m_ornamentButton;
+    private OrnamentButton? m_ornamentButton;
     private AudioPlayer? bgmPlayer;
     private AdMsgView? m_adMsgView;
     private DoubleEarningView? m_doubleEarningView;
     private SpecialAdBuffView? m_specialAdBuffView;
-    private HomeWidgetLink? m_buildingSelectWidget;
+    private BuildingSelectWidget? m_buildingSelectWidget;
     private UIButtomBar? m_uiButtomBar;
     private NumTweens? m_earnNumTween;
     private SceneInputReceiver? m_sceneInput;
     private GoldBigEffectView? m_bigGoldEffect;
     private RewardCoinFlight? m_rewardCoins;
-    private HomeWidgetLink? m_obsNum;
-    private HomeWidgetLink? m_ornamentWidget;
-    private HomeWidgetLink? m_ornamentPopupWidget;
+    private ObsNumView? m_obsNum;
+    private OrnamentWidget? m_ornamentWidget;
+    private OrnamentPopupWidget? m_ornamentPopupWidget;
     private CaiDaiEffect? m_caiDaiEffect;
     private HomeWidgetLink? m_newHandhelp;
-    private HomeWidgetLink? m_signInWidget;
+    private SignInWidget? m_signInWidget;
     private HomeWidgetLink? m_toolBuildButton;
 
     private Callback<Vector3, string, bool>? m_onBrickToGold;
@@ -124,12 +124,12 @@ public sealed class HomeWindow : BaseWindow
         m_offlineWidget = Get<OfflineCoinPopupWidget>(root, OfflinePath);
         m_settingButton = Get<Button>(root, SettingButtonPath);
         m_buildingSelectBtn = Get<Button>(root, BuildingSelectButtonPath);
-        m_ornamentButton = HomeWidgetLink.Find(root, OrnamentButtonPath, "OrnamentButton");
+        m_ornamentButton = Get<OrnamentButton>(root, OrnamentButtonPath);
         m_adMsgView = Get<AdMsgView>(root, AdMsgPath);
         m_doubleEarningView = Get<DoubleEarningView>(root, DoubleEarningPath);
         m_specialAdBuffView = Get<SpecialAdBuffView>(root, SpecialAdBuffPath);
-        m_buildingSelectWidget = HomeWidgetLink.Find(root, BuildingSelectPath, "BuildingSelectWidget");
-        m_buildingSelectWidget?.Call("InitScorllView");
+        m_buildingSelectWidget = Get<BuildingSelectWidget>(root, BuildingSelectPath);
+        m_buildingSelectWidget?.InitScorllView();
         // A button that would open nothing is not shown.
         root.Find("BaseUI/Top/Static/TopBar/RightBar/BuildingSelect")?.SetActive(m_buildingSelectWidget != null);
         m_uiButtomBar = Get<UIButtomBar>(root, ButtomBarPath);
@@ -137,12 +137,12 @@ public sealed class HomeWindow : BaseWindow
         m_sceneInput = Get<SceneInputReceiver>(root, SceneInputPath);
         m_bigGoldEffect = Get<GoldBigEffectView>(root, BigGoldPath);
         m_rewardCoins = Get<RewardCoinFlight>(root, RewardCoinsPath);
-        m_obsNum = HomeWidgetLink.Find(root, ObsNumPath, "ObsNumView");
-        m_ornamentWidget = HomeWidgetLink.Find(root, OrnamentWidgetPath, "OrnamentWidget");
-        m_ornamentPopupWidget = HomeWidgetLink.Find(root, OrnamentPopupPath, "OrnamentPopupWidget");
+        m_obsNum = Get<ObsNumView>(root, ObsNumPath);
+        m_ornamentWidget = Get<OrnamentWidget>(root, OrnamentWidgetPath);
+        m_ornamentPopupWidget = Get<OrnamentPopupWidget>(root, OrnamentPopupPath);
         m_caiDaiEffect = Get<CaiDaiEffect>(root, CaiDaiPath);
         m_newHandhelp = HomeWidgetLink.Find(root, NewHandPath, "NewHandHelpWidget");
-        m_signInWidget = HomeWidgetLink.Find(root, SignInPath, "SignInWidget");
+        m_signInWidget = Get<SignInWidget>(root, SignInPath);
         m_toolBuildButton = HomeWidgetLink.Find(root, ToolBuildButtonPath, "ToolBuildButton");
         if (m_uiButtomBar != null)
         {
@@ -195,7 +195,7 @@ public sealed class HomeWindow : BaseWindow
         m_doubleEarningView?.AddListening();
         m_specialAdBuffView?.AddListening();
         m_buildingSelectBtn?.OnClick.AddListener(BuildingSelectClick);
-        m_buildingSelectWidget?.Call("AddListening");
+        m_buildingSelectWidget?.AddListening();
         m_uiButtomBar?.Init();
         m_uiButtomBar?.AddListening();
         m_onBrickToGold ??= ShowNumTween;
@@ -206,14 +206,14 @@ public sealed class HomeWindow : BaseWindow
         m_bigGoldEffect?.AddListening();
         m_rewardCoins?.AddListening();
         m_caiDaiEffect?.AddListening();
-        m_obsNum?.Call("AddListening");
-        m_ornamentButton?.Call("AddListening");
-        m_ornamentWidget?.Call("AddListening");
-        m_ornamentPopupWidget?.Call("AddListening");
+        m_obsNum?.AddListening();
+        m_ornamentButton?.AddListening();
+        m_ornamentWidget?.AddListening();
+        m_ornamentPopupWidget?.AddListening();
         m_newHandhelp?.Call("AddListener");
         m_onNewHandShow ??= HidePopupWidget;
         EventCenter.AddListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
-        m_signInWidget?.Call("AddListener");
+        m_signInWidget?.AddListener();
         m_toolBuildButton?.Call("AddListener");
     }
 
@@ -228,7 +228,7 @@ public sealed class HomeWindow : BaseWindow
         m_doubleEarningView?.RemoveListening();
         m_specialAdBuffView?.RemoveListening();
         m_buildingSelectBtn?.OnClick.RemoveAllListeners();
-        m_buildingSelectWidget?.Call("RemoveListening");
+        m_buildingSelectWidget?.RemoveListening();
         m_uiButtomBar?.Release();
         m_uiButtomBar?.RemoveListening();
         if (m_onBrickToGold != null)
@@ -243,16 +243,16 @@ public sealed class HomeWindow : BaseWindow
         m_bigGoldEffect?.RemoveListening();
         m_rewardCoins?.RemoveListening();
         m_caiDaiEffect?.RemoveListening();
-        m_obsNum?.Call("RemoveListening");
-        m_ornamentButton?.Call("RemoveListening");
-        m_ornamentWidget?.Call("RemoveListening");
-        m_ornamentPopupWidget?.Call("RemoveListening");
+        m_obsNum?.RemoveListening();
+        m_ornamentButton?.RemoveListening();
+        m_ornamentWidget?.RemoveListening();
+        m_ornamentPopupWidget?.RemoveListening();
         m_newHandhelp?.Call("RemoveListener");
         if (m_onNewHandShow != null)
         {
             EventCenter.RemoveListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
         }
-        m_signInWidget?.Call("RemoveListener");
+        m_signInWidget?.RemoveListener();
         m_toolBuildButton?.Call("RemoveListener");
     }
 
@@ -289,10 +289,10 @@ public sealed class HomeWindow : BaseWindow
     public void HidePopupWidget(NewHandTypes _type, Vector3 _pos, Vector2 _of)
     {
         m_userUpgradeWidget?.Close();
-        m_ornamentWidget?.Call("Close");
-        m_ornamentPopupWidget?.Call("Close");
+        m_ornamentWidget?.Close();
+        m_ornamentPopupWidget?.Close();
         m_settingWidget?.Hide();
-        m_buildingSelectWidget?.Call("Hide");
+        m_buildingSelectWidget?.Hide();
     }
 
     public void CheckOfflineCoin()
@@ -310,7 +310,7 @@ public sealed class HomeWindow : BaseWindow
 
     private void BuildingSelectClick()
     {
-        m_buildingSelectWidget?.Call("ShowWidget");
+        m_buildingSelectWidget?.ShowWidget();
         UMManager.Instance.CallUm("OpenBuildingSelect");
     }
 }

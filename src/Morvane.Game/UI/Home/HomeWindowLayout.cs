@@ -43,6 +43,7 @@ public static class HomeWindowLayout
         var popup = Stretch(root.Node, "Popup").Node;
         HomePopupLayout.Build(popup, root.Node.Find(HomeWindow.TopBarPath + "/Gold/Coin")!);
         NewHandHelpLayout.Build(popup);
+        HomePanels.AddTo(root.Node);
         return root.Node;
     }
 
