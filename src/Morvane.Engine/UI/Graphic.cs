@@ -44,6 +44,9 @@ public abstract class Graphic : Component
     /// <summary>A colour multiplied in when drawing (a button's pressed or disabled tint); leaves <see cref="Color"/> alone.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Drawn only outside the shape of the nearest mask above it (unless its own node carries a mask).</summary>
+    public virtual bool DrawOutsideParentMask => false;
+
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

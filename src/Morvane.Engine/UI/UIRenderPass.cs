@@ -9,6 +9,9 @@ namespace Morvane.Engine.UI;
 /// </summary>
 internal sealed class UIRenderPass
 {
+    private readonly record struct PushedMask(uint Texture, UIVertex[] Shape, int[] Indices, Rect Bounds, bool Inverted);
+
+    private readonly List<PushedMask> m_Masks = [];
     private UIVertex[] m_Scratch = new UIVertex[256];
 
     public int GraphicsDrawn { get; private set; }
@@ -16,6 +19,7 @@ internal sealed class UIRenderPass
     public void Draw(Canvas canvas, IUIRenderer renderer)
     {
         GraphicsDrawn = 0;
+        m_Masks.Clear();
         DrawNode(canvas.Node, canvas, renderer, 1f);
     }
 
@@ -52,7 +56,14 @@ internal sealed class UIRenderPass
         var masking = mask != null && graphic != null;
         if (graphic != null && (!masking || mask!.ShowMaskGraphic) && !(masking && mask!.Inverted))
         {
-            DrawGraphic(graphic, canvas, renderer, alpha);
+            if (graphic.DrawOutsideParentMask && mask == null && m_Masks.Count > 0)
+            {
+                DrawOutsideMask(graphic, canvas, renderer, alpha);
+            }
+            else
+            {
+                DrawGraphic(graphic, canvas, renderer, alpha);
+            }
         }
         if (masking)
         {
@@ -66,7 +77,19 @@ internal sealed class UIRenderPass
         if (masking)
         {
             renderer.PopMask();
+            m_Masks.RemoveAt(m_Masks.Count - 1);
         }
+    }
+
+    // The enclosing mask is swapped for its inverse for this one graphic, then put back.
+    private void DrawOutsideMask(Graphic graphic, Canvas canvas, IUIRenderer renderer, float alpha)
+    {
+        var top = m_Masks[^1];
+        renderer.PopMask();
+        renderer.PushMask(top.Texture, top.Shape, top.Indices, top.Bounds, !top.Inverted);
+        DrawGraphic(graphic, canvas, renderer, alpha);
+        renderer.PopMask();
+        renderer.PushMask(top.Texture, top.Shape, top.Indices, top.Bounds, top.Inverted);
     }
 
     private void DrawGraphic(Graphic graphic, Canvas canvas, IUIRenderer renderer, float alpha)
@@ -145,6 +168,8 @@ internal sealed class UIRenderPass
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        renderer.PushMask(texture, shape.ToArray(), indices.ToArray(), Rect.MinMax(min.X, min.Y, max.X, max.Y), mask.Inverted);
+        var pushed = new PushedMask(texture, shape.ToArray(), indices.ToArray(), Rect.MinMax(min.X, min.Y, max.X, max.Y), mask.Inverted);
+        m_Masks.Add(pushed);
+        renderer.PushMask(pushed.Texture, pushed.Shape, pushed.Indices, pushed.Bounds, pushed.Inverted);
     }
 }

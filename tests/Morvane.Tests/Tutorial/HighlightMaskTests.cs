@@ -133,6 +133,51 @@ public sealed class HighlightMaskTests
         Assert.True(veilImage.Raycast(stage.Screen(new Vector2(100, -200)), null));
     }
 
+    private sealed class Recorder : IUIRenderer
+    {
+        public List<string> Calls { get; } = [];
+
+        public Vector2 ScreenSize => new(720, 1280);
+
+        public uint Upload(UITexture texture) => 1;
+
+        public void DrawTriangles(uint texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) => Calls.Add("draw");
+
+        public void PushMask(uint texture, ReadOnlySpan<UIVertex> shape, ReadOnlySpan<int> indices, Rect bounds, bool inverted) =>
+            Calls.Add(inverted ? "outside" : "inside");
+
+        public void PopMask() => Calls.Add("pop");
+
+        public void BeginPass()
+        {
+        }
+
+        public void EndPass()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_hold_image_under_a_hole_is_drawn_outside_it_and_its_siblings_inside()
+    {
+        using var stage = new MaskCanvas();
+        stage.Mask.Node.SetActive(false);
+        var hole = RectTransform.Create("Hole", stage.Target.Node.Parent!);
+        hole.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 200));
+        hole.Node.AddComponent<Image>();
+        hole.Node.AddComponent<Hole>().ShowMaskGraphic = false;
+        Full(hole.Node, "Inside");
+        var veil = RectTransform.Create("Veil", hole.Node);
+        veil.Stretch();
+        veil.Node.AddComponent<HoldImage>();
+        stage.Target.Node.SetActive(false);
+        var recorder = new Recorder();
+
+        UISystem.DrawCanvas(stage.Mask.Canvas!, recorder);
+
+        Assert.Equal(["inside", "draw", "pop", "outside", "draw", "pop", "inside", "pop"], recorder.Calls);
+    }
+
     private sealed class Clicks : Component, IPointerClickHandler
     {
         public int Count;

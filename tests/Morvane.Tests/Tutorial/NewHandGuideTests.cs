@@ -17,16 +17,20 @@ public sealed class NewHandGuideTests
         // Before the delay the scene's tap is only a tap.
         stage.Seconds(2.5f);
         Assert.False(stage.Hand.ActiveSelf);
-        Assert.True(stage.Skip.ActiveSelf);
+        Assert.False(stage.Skip.ActiveSelf);
         stage.Tap(new Vector2(360, 640));
         Assert.Equal(0, stage.User.NewHandIndex);
 
         stage.Seconds(0.6f);
         Assert.True(stage.Hand.ActiveSelf);
+        Assert.True(stage.Skip.ActiveSelf);
         Assert.Equal(stage.Scene.Node.Position, stage.Hand.Position);
         Assert.True(stage.View(NewHandTypes.clickScreen).Node.ActiveSelf);
-        // The worker step is not due before the scene was tapped.
+        // The worker step is not due before the scene was tapped; the shade round the spot takes taps off the scene.
         Assert.False(stage.WorkerStep.Step.Check(stage.User.NewHandIndex));
+        var taps = stage.Scene.Taps;
+        stage.Tap(new Vector2(40, 300));
+        Assert.Equal((taps, 0), (stage.Scene.Taps, stage.User.NewHandIndex));
 
         stage.Tap(new Vector2(360, 640));
         Assert.Equal(1, stage.User.NewHandIndex);

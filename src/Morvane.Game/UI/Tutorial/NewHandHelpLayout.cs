@@ -22,12 +22,12 @@ public static class NewHandHelpLayout
     public static readonly Color Shade = new(0.08f, 0.06f, 0.1f, 0.62f);
 
     /// <summary>One step's highlight: the hole's size around the control and where its message sits.</summary>
-    private readonly record struct StepLook(NewHandTypes Id, Vector2 Hole, Vector2 Offset, Vector2 MessageShift, string Key);
+    private readonly record struct StepLook(NewHandTypes Id, Vector2 Hole, Vector2 Offset, Vector2 MessageShift, string Key, bool Round = false);
 
     // The hole is framed on the control itself, so the owner's offset for the hand is taken back out of it.
     private static readonly StepLook[] s_Steps =
     [
-        new(NewHandTypes.clickScreen, new Vector2(760, 760), Vector2.Zero, new Vector2(0, 560), "newhand_tap"),
+        new(NewHandTypes.clickScreen, new Vector2(900, 900), Vector2.Zero, new Vector2(0, 610), "newhand_tap", Round: true),
         new(NewHandTypes.upgradBuff, new Vector2(350, 324), new Vector2(0, -50), new Vector2(0, 380), "newhand_worker"),
         new(NewHandTypes.upgradUser, new Vector2(504, 116), new Vector2(0, 25), new Vector2(0, -230), "newhand_levelup"),
     ];
@@ -61,32 +61,58 @@ public static class NewHandHelpLayout
         view.Id = look.Id;
         view.MessageShift = look.MessageShift;
 
-        var shade = Stretch(viewRect.Node, "Shade").Node.AddComponent<HighLightMask>();
+        if (look.Round)
+        {
+            view.hold = Spotlight(viewRect.Node, look.Hole);
+        }
+        else
+        {
+            view.hold = FramedHole(viewRect.Node, look);
+        }
+        Message(viewRect.Node, view, look.Key);
+        viewRect.Node.SetActive(false);
+        return view;
+    }
+
+    /// <summary>A round clear spot in the shade (over the building): the veil is drawn outside the hole's circle.</summary>
+    private static RectTransform Spotlight(Node parent, Vector2 size)
+    {
+        var hold = Image(parent, "Hold", "UI/Circle", Centre, Vector2.Zero, size);
+        hold.Node.AddComponent<Hole>().ShowMaskGraphic = false;
+        var veil = Rect(hold.Node, "Shade", Centre, Vector2.Zero, new Vector2(4000, 4000)).Node.AddComponent<HoldImage>();
+        veil.Sprite = GameSprites.Get("UI/White");
+        veil.Color = Shade;
+        return hold.RectTransform;
+    }
+
+    /// <summary>A rectangular hole over a control, with a bright rim so the eye goes to it.</summary>
+    private static RectTransform FramedHole(Node parent, StepLook look)
+    {
+        var shade = Stretch(parent, "Shade").Node.AddComponent<HighLightMask>();
         shade.Color = Shade;
         shade.sprite = GameSprites.Get("UI/White");
 
-        var hold = Rect(viewRect.Node, "Hold", Centre, Vector2.Zero, look.Hole);
+        var hold = Rect(parent, "Hold", Centre, Vector2.Zero, look.Hole);
         var frame = Rect(hold.Node, "Frame", Centre, -look.Offset, look.Hole);
         shade.targetRectTransform = frame;
-        // A bright rim round the hole, so the eye goes to the control.
         const float Rim = 8;
         Image(frame.Node, "RimTop", "UI/White", Top, new Vector2(0, Rim / 2), new Vector2(look.Hole.X + (2 * Rim), Rim), Palette.Gold);
         Image(frame.Node, "RimBottom", "UI/White", Bottom, new Vector2(0, -Rim / 2), new Vector2(look.Hole.X + (2 * Rim), Rim), Palette.Gold);
         Image(frame.Node, "RimLeft", "UI/White", new Vector2(0, 0.5f), new Vector2(-Rim / 2, 0), new Vector2(Rim, look.Hole.Y), Palette.Gold);
         Image(frame.Node, "RimRight", "UI/White", new Vector2(1, 0.5f), new Vector2(Rim / 2, 0), new Vector2(Rim, look.Hole.Y), Palette.Gold);
-        view.hold = hold;
+        return hold;
+    }
 
-        var message = Panel(viewRect.Node, "Message", Centre, Vector2.Zero, new Vector2(820, 170));
+    private static void Message(Node parent, NewHandChildView view, string key)
+    {
+        var message = Panel(parent, "Message", Centre, Vector2.Zero, new Vector2(820, 170));
         Image(message.Node, "Badge", "UI/Hand", new Vector2(0, 0.5f), new Vector2(84, 4), new Vector2(104, 104)).PreserveAspect = true;
         var label = Label(message.Node, "Text", "", 40, Palette.Text, Centre, new Vector2(80, 4), new Vector2(600, 130), TextAnchor.MiddleLeft, bold: true);
-        Localized(label, look.Key);
+        Localized(label, key);
         var typing = label.Node.AddComponent<TextConsoleSimulator>();
         typing.m_TextComponent = label;
         view.message = message.RectTransform;
         view.text = typing;
-
-        viewRect.Node.SetActive(false);
-        return view;
     }
 
     private static void Localized(Text label, string key)

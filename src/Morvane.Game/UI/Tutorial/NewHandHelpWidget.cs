@@ -3,7 +3,6 @@ using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
-using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
@@ -24,6 +23,7 @@ public sealed class NewHandHelpWidget : Component
     private Dictionary<NewHandTypes, NewHandChildView> m_childViews = [];
     private Tween? m_HandTween;
     private Vector2 m_HandRest;
+    private bool m_SkipShown;
 
     /// <summary>The pointing hand; its pivot is the fingertip.</summary>
     public RectTransform? hand { get; set; }
@@ -59,8 +59,9 @@ public sealed class NewHandHelpWidget : Component
         skinButton?.OnClick.AddListener(SkinButton);
         hand?.Node.SetActive(false);
         m_HandRest = handImage?.AnchoredPosition ?? Vector2.Zero;
-        // A player who has done the guide has nothing to skip.
-        skinButton?.Node.SetActive(m_user != null && m_user.NewHandIndex < ConfigModel.NEW_HAND_STEPS);
+        // The skip button comes with the visit's first hand: before it there is no step to skip.
+        skinButton?.Node.SetActive(false);
+        m_SkipShown = false;
     }
 
     public void RemoveListener()
@@ -79,6 +80,11 @@ public sealed class NewHandHelpWidget : Component
     public void Show(NewHandTypes id, Vector3 _pos, Vector2 _offect)
     {
         curSteps = id;
+        if (!m_SkipShown)
+        {
+            m_SkipShown = true;
+            skinButton?.Node.SetActive(true);
+        }
         if (hand != null)
         {
             hand.Node.SetActive(true);
@@ -96,6 +102,8 @@ public sealed class NewHandHelpWidget : Component
     {
         StopHand();
         hand?.Node.SetActive(false);
+        // Hidden by the visit's first step done, and not shown again in this visit.
+        m_SkipShown = true;
         skinButton?.Node.SetActive(false);
         if (m_childViews.TryGetValue(id, out var view))
         {
