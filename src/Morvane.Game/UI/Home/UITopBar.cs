@@ -9,6 +9,7 @@ using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
 using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Res;
 using Morvane.Game.UI.Tutorial;
 
 namespace Morvane.Game.UI.Home;
@@ -56,6 +57,10 @@ public sealed class UITopBar : Component
         EventCenter.AddListener(EGameEvent.home_NewHandSkin, m_onSkin);
         levelUp?.OnClick.AddListener(LevelUpClick);
         buildingProcess?.Init();
+        if (buildingProcess is { buildingLogo: { } logo, Config: { } config })
+        {
+            logo.Sprite = UIRes.LoadSpriteResources("Construction/building" + config.ID.ToString(CultureInfo.InvariantCulture), true);
+        }
         RefreshGold();
     }
 

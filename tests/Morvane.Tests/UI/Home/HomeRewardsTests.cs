@@ -17,11 +17,13 @@ public sealed class HomeRewardsTests : IDisposable
     public void Dispose() => m_Home?.Dispose();
 
     // The real kinds of the three ad purposes the pop-up uses: a banner, a full-screen video, rewarded videos.
-    private static void Tables(GameDataFixture tables) =>
+    private static void Tables(GameDataFixture tables) => Tables(tables, []);
+
+    private static void Tables(GameDataFixture tables, int[] switchedOff) =>
         tables.WriteTable(ConfigModel.AdConfigPath, Enumerable.Range(0, 14).Select(i => new
         {
             AdID = i,
-            AdSwitch = 1,
+            AdSwitch = switchedOff.Contains(i) ? 0 : 1,
             AdType = i == (int)AdTypes.MainScreenBanner ? 0 : i == (int)AdTypes.FullScreenVideo ? 1 : 2,
             AdTimes = 1,
             CD = 0,
@@ -30,7 +32,7 @@ public sealed class HomeRewardsTests : IDisposable
             RewardRatio = 3,
         }));
 
-    private HomeWindowFixture Open(int level = 1) => m_Home = new HomeWindowFixture(Tables, e =>
+    private HomeWindowFixture Open(int level = 1, params int[] switchedOff) => m_Home = new HomeWindowFixture(t => Tables(t, switchedOff), e =>
     {
         for (var l = 1; l < level; l++)
         {
@@ -191,6 +193,43 @@ public sealed class HomeRewardsTests : IDisposable
         home.Seconds(0.4f);
         Assert.Equal(Vector2.Zero, view.m_rect!.SizeDelta);
         Assert.False(view.clickView!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(AdTypes.GoldReward, HomeWindow.UserUpgradePath + "/Holder/Center/VideoButton")]
+    [InlineData(AdTypes.DoubleOutput, HomeWindow.DoubleEarningPath + "/Button")]
+    [InlineData(AdTypes.DoubleOfflineReward, HomeWindow.OfflinePath + "/Holder/Center/VideoButton")]
+    public void An_offer_whose_video_is_switched_off_shows_the_message_instead_and_requests_nothing(AdTypes type, string button)
+    {
+        var home = Open(1, (int)type);
+        home.Window.UserUpgradeWidget!.ShowWidget(null);
+        home.Window.OfflineWidget!.ShowWidget(new Morvane.Game.Numbers.BigNumber(100));
+        var message = home.Widget<AdMsgView>(HomeWindow.AdMsgPath);
+        Assert.False(message.Node.ActiveSelf);
+        home.Press(button);
+        Assert.True(message.Node.ActiveSelf);
+        Assert.Equal(-100f, message.msg!.Node.LocalPosition.Y);
+        Assert.Equal(0, Count("SetAdId"));
+        home.Seconds(1f);
+        Assert.False(message.Node.ActiveSelf);
+        Assert.Equal(Vector3.Zero, message.msg.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void The_offline_pop_up_shows_an_amount_with_its_multiplier_closes_plainly_and_a_video_grants_nothing()
+    {
+        var home = Open();
+        home.Economy.SetGold(0);
+        var offline = home.Window.OfflineWidget!;
+        offline.ShowWidget(new Morvane.Game.Numbers.BigNumber(12_345));
+        Assert.True(offline.showing);
+        Assert.Equal(("+ 12.3K", "x3"), (offline.coinNum!.Value, offline.rewardRatioText!.Value));
+        home.Press(HomeWindow.OfflinePath + "/Holder/Center/VideoButton");
+        HomeWindowFixture.Watched(AdTypes.DoubleOfflineReward);
+        Assert.True(offline.showing);
+        home.Press(HomeWindow.OfflinePath + "/Holder/Center/ReturnButton");
+        Assert.False(offline.showing);
+        Assert.Equal("[{0,0}]", home.Economy.Gold);
     }
 
     private static float BuffTime(BuildGame game, AdTypes type) => type switch
