@@ -3,11 +3,18 @@ namespace Morvane.TableGen;
 /// <summary>The constants of the pace, in one place; README.md beside this file explains them.</summary>
 public static class Balance
 {
-    /// <summary>Levels each upgrade table offers.</summary>
+    /// <summary>Levels the speed and worker tables offer (and the rows of the player table).</summary>
     public const int Levels = 300;
 
+    /// <summary>
+    /// Levels of the earnings table. Its prices grow so slowly that a player who buys the cheapest upgrade
+    /// keeps its level near 18 × the speed level; 300 rows ran out at speed level 19, five hours into a game
+    /// without taps or adverts. 1,500 last to about speed level 86.
+    /// </summary>
+    public const int EarningLevels = 1500;
+
     public static readonly Growth Speed = new("SpeedConfig", 600, 2.4);
-    public static readonly Growth Earning = new("EarningConfig", 4600, 1.05);
+    public static readonly Growth Earning = new("EarningConfig", 4600, 1.05, EarningLevels);
     public static readonly Growth Worker = new("WorkerConfig", 5300, 2.2);
 
     // How the scene and a player without taps or adverts behave, as the pace bench measures them.

@@ -4,9 +4,10 @@ namespace Morvane.TableGen;
 
 /// <summary>
 /// The price of one upgrade: price(L → L + 1) = Base × Ratio^L, rounded to three significant digits.
-/// The table row at position L + 1 holds that price (position 0 is never read).
+/// The table row at position L + 1 holds that price (position 0 is never read); the table offers
+/// <paramref name="Levels"/> levels, so a player at level Levels has bought them all.
 /// </summary>
-public sealed record Growth(string Table, double Base, double Ratio)
+public sealed record Growth(string Table, double Base, double Ratio, int Levels = Balance.Levels)
 {
     public double Price(int level)
     {

@@ -31,7 +31,7 @@ var stale = new List<string>();
 var tables = new List<(string Name, IEnumerable<object> Rows)>();
 foreach (var growth in new[] { Balance.Speed, Balance.Earning, Balance.Worker })
 {
-    tables.Add((growth.Table, Enumerable.Range(0, Balance.Levels + 1)
+    tables.Add((growth.Table, Enumerable.Range(0, growth.Levels + 1)
         .Select(position => (object)new Row(position, position == 0 ? "[{0,0}]" : TextForm(growth.ExactPrice(position - 1))))));
 }
 // Not read by the game; kept as the level-up reward at equal upgrade levels, for designers.

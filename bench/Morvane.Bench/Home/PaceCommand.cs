@@ -9,7 +9,8 @@ namespace Morvane.Bench.Home;
 /// <summary>
 /// Plays the real game headless from a fresh save, as fast as the machine goes, with a player who never taps and
 /// never watches an advert (<see cref="PacePlayer"/>), and prints what each building took in game time.
-/// Usage: <c>pace [BUILDINGS [WALL_SECONDS]]</c>; it stops early, with what it has, when the wall-clock budget runs out.
+/// Usage: <c>pace [BUILDINGS [WALL_SECONDS [AFTER_MINUTES]]]</c>; it stops early, with what it has, when the wall-clock
+/// budget runs out. AFTER_MINUTES goes on playing the finished city (level-ups and purchases) to see when the tables end.
 /// </summary>
 public static class PaceCommand
 {
@@ -17,9 +18,10 @@ public static class PaceCommand
     {
         var buildings = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
         var budget = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 240.0;
+        var after = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 0.0;
         var dataDir = Path.Combine(Path.GetTempPath(), "morvane-pace-" + Environment.ProcessId);
         var host = new HeadlessHost(new HostOptions { DataDirectory = dataDir, Seed = 1, LogFrameErrors = true });
-        var player = new PacePlayer(buildings);
+        var player = new PacePlayer(buildings, after);
         var wall = Stopwatch.StartNew();
         var nextReport = 30.0;
         try
@@ -45,11 +47,31 @@ public static class PaceCommand
             }
         }
         Print(player.Results, wall.Elapsed.TotalSeconds, GameTime.TimeAsDouble);
+        PrintTables(player);
         if (!player.Done)
         {
             Console.WriteLine($"Stopped by the wall-clock budget at {player.Status}.");
         }
         return player.Done ? 0 : 1;
+    }
+
+    // When each upgrade table runs out, and the levels every half hour on the way.
+    private static void PrintTables(PacePlayer player)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| game minutes | building | speed lv | earn lv | worker lv | gold |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        foreach (var s in player.Snapshots)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {s.Seconds / 60:0} | {s.AtBuilding} | {s.SpeedLevel} | {s.EarningLevel} | {s.WorkerLevel} | {s.Gold:0.##e+0} |"));
+        }
+        foreach (var table in new[] { "speed", "earnings", "workers" })
+        {
+            Console.WriteLine(player.MaxedAt.TryGetValue(table, out var at)
+                ? string.Create(CultureInfo.InvariantCulture, $"The {table} table ran out at {at / 60:0.0} game minutes.")
+                : $"The {table} table did not run out.");
+        }
     }
 
     private static void Print(IReadOnlyList<PaceBuilding> results, double wallSeconds, double gameSeconds)

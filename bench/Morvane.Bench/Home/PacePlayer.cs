@@ -23,6 +23,10 @@ public sealed class PacePlayer
     public const double FinishSequenceSeconds = 4.8;
 
     private readonly int m_Buildings;
+    private readonly double m_AfterSeconds;
+    private readonly List<PaceSnapshot> m_Snapshots = [];
+    private readonly Dictionary<string, double> m_MaxedAt = [];
+    private double m_NextSnapshot;
     private readonly List<PaceBuilding> m_Results = [];
     private readonly Queue<Action> m_Popups = new();
     private BuildGame? m_Game;
@@ -39,9 +43,21 @@ public sealed class PacePlayer
     private double m_GoldAtStart;
     private double m_WorkerDistance;
 
-    public PacePlayer(int buildings) => m_Buildings = buildings;
+    /// <param name="buildings">Buildings to play.</param>
+    /// <param name="afterMinutes">Game minutes to go on playing once the last building is done: level-ups and purchases only.</param>
+    public PacePlayer(int buildings, double afterMinutes = 0)
+    {
+        m_Buildings = buildings;
+        m_AfterSeconds = afterMinutes * 60;
+    }
 
     public IReadOnlyList<PaceBuilding> Results => m_Results;
+
+    /// <summary>The player's levels every half hour of game time.</summary>
+    public IReadOnlyList<PaceSnapshot> Snapshots => m_Snapshots;
+
+    /// <summary>Game seconds at which each upgrade table first had no row left to buy.</summary>
+    public IReadOnlyDictionary<string, double> MaxedAt => m_MaxedAt;
 
     public bool Done { get; private set; }
 
@@ -67,14 +83,14 @@ public sealed class PacePlayer
             Begin(game, now);
         }
         TakePopup(now);
+        Watch(user, now);
         // The bars refresh every third and fifth frame; the player can only act on what they show.
         if (GameTime.FrameCount % 3 == 0)
         {
             OfferOrnament(home, game);
         }
-        if (game.Building.BuildingFinish)
+        if (game.Building.BuildingFinish && !Finish(home, user, now))
         {
-            Finish(home, user, now);
             return;
         }
         // Scene units the crew walks, for the length of a brick's trip as the scene really makes it.
@@ -111,7 +127,27 @@ public sealed class PacePlayer
         m_WorkerDistance = 0;
     }
 
-    private void Finish(HomeController home, UserData user, double now)
+    private void Watch(UserData user, double now)
+    {
+        void Maxed(string table, bool maxed)
+        {
+            if (maxed)
+            {
+                m_MaxedAt.TryAdd(table, now);
+            }
+        }
+        Maxed("speed", ConfigModel.IsSpeedMaxed(user.SpeedBuffLevel));
+        Maxed("earnings", ConfigModel.IsEarnMaxed(user.EarningBuffLevel));
+        Maxed("workers", ConfigModel.IsWorkerMaxed(user.WorkerBuffLevel));
+        if (now >= m_NextSnapshot)
+        {
+            m_NextSnapshot += 1800;
+            m_Snapshots.Add(new PaceSnapshot(now, user.AtBuilding, user.SpeedBuffLevel, user.EarningBuffLevel, user.WorkerBuffLevel, ToDouble(user.GetGold())));
+        }
+    }
+
+    // True while the player goes on after the last building: level-ups and purchases, no bricks.
+    private bool Finish(HomeController home, UserData user, double now)
     {
         if (m_FinishedAt < 0)
         {
@@ -127,16 +163,17 @@ public sealed class PacePlayer
         var ornaments = home.BdOrnamentData ?? [];
         if (m_Popups.Count > 0 || !ornaments.TrueForAll(o => o.Active) || now - m_FinishedAt < FinishSequenceSeconds)
         {
-            return;
+            return false;
         }
         var city = ConfigModel.UserCityConfig!;
         if (m_Results.Count >= m_Buildings || user.AtBuilding + 1 >= city.TotalVisualBuildingCount())
         {
-            Done = true;
-            return;
+            Done = now - m_FinishedAt >= m_AfterSeconds;
+            return !Done;
         }
         home.OnChangeToBuilding(user.AtBuilding + 1);
         m_Game = null;
+        return false;
     }
 
     // The ornament button's offer check: one offer per check, in order, once progress passes its percentage.
@@ -172,22 +209,29 @@ public sealed class PacePlayer
     private void Buy(BuildGame game, UserData user, double now)
     {
         var maxWorkers = ConfigModel.GetBuildingConfig(ConfigModel.UserCityConfig!.GetUserAtBuildingID()).MaxWorkers;
-        var options = new List<(BigNumber Price, Action Press)>
+        // A maxed upgrade shows no price to buy; the player picks among the others.
+        var options = new List<(BigNumber Price, Action Press)>();
+        if (!ConfigModel.IsSpeedMaxed(user.SpeedBuffLevel))
         {
-            (ConfigModel.GetSpeedConfig(user.SpeedBuffLevel).SUpgradeNeedGold, () =>
+            options.Add((ConfigModel.GetSpeedConfig(user.SpeedBuffLevel).SUpgradeNeedGold, () =>
             {
                 UMManager.Instance.CallUm("SpeedUpgrade");
                 game.UpgradeWorkerSpeedBuff();
-            }),
-            (ConfigModel.GetEarnConfig(user.EarningBuffLevel).EUpgradeNeedGold, () =>
+            }
+            ));
+        }
+        if (!ConfigModel.IsEarnMaxed(user.EarningBuffLevel))
+        {
+            options.Add((ConfigModel.GetEarnConfig(user.EarningBuffLevel).EUpgradeNeedGold, () =>
             {
                 UMManager.Instance.CallUm("EarnUpgrade");
                 game.UpgradeEarnBuff();
                 EventCenter.Broadcast(EGameEvent.home_UpgradeEarnBuff);
-            }),
-        };
+            }
+            ));
+        }
         // The worker button is offered only below the building's cap.
-        if (user.TotalWorkerCount < maxWorkers)
+        if (user.TotalWorkerCount < maxWorkers && !ConfigModel.IsWorkerMaxed(user.WorkerBuffLevel))
         {
             options.Add((ConfigModel.GetWorkerConfig(user.WorkerBuffLevel).WUpgradeNeedGold, () =>
             {
@@ -195,6 +239,10 @@ public sealed class PacePlayer
                 game.UpgradeWorkerBuff();
             }
             ));
+        }
+        if (options.Count == 0)
+        {
+            return;
         }
         var cheapest = options.MinBy(o => ToDouble(o.Price));
         if (cheapest.Price.CompareTo(user.GetGold()) > 0)
