@@ -101,6 +101,8 @@ public sealed class BuildingGameView : Component
         }
         else
         {
+            // The last brick switched the buffs off: the superman flies away rather than stand on the finished building.
+            UpdateSuperMan(GameTime.DeltaTime);
             gameFinish = true;
             EventCenter.Broadcast(EGameEvent.home_BuildFinish);
         }
