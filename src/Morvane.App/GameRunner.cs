@@ -4,6 +4,7 @@ using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
+using Morvane.Game.Startup;
 
 namespace Morvane.App;
 

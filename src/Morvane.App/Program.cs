@@ -1,7 +1,7 @@
 using Morvane.Engine.Logging;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
-using Morvane.Game.Core;
+using Morvane.Game.Startup;
 
 namespace Morvane.App;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
-using Morvane.Game.Core;
+using Morvane.Game.Startup;
 
 namespace Morvane.Bench.Core;
 

@@ -9,8 +9,8 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.Content.Models;
 using Morvane.Game.Content.Scenes;
-using Morvane.Game.Core;
 using Morvane.Game.Home;
+using Morvane.Game.Startup;
 using Raylib_cs;
 
 namespace Morvane.Bench.Home;

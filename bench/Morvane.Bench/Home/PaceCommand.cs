@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
-using Morvane.Game.Core;
+using Morvane.Game.Startup;
 
 namespace Morvane.Bench.Home;
 

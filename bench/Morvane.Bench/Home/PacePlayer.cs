@@ -5,6 +5,7 @@ using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
+using Morvane.Game.Startup;
 
 namespace Morvane.Bench.Home;
 

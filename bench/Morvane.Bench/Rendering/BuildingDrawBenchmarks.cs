@@ -7,7 +7,6 @@ using Morvane.Engine.Scene;
 using Raylib_cs;
 using EngineColor = Morvane.Engine.Color;
 using EngineMaterial = Morvane.Engine.Rendering.Material;
-using EngineMesh = Morvane.Engine.Rendering.Mesh;
 
 namespace Morvane.Bench.Rendering;
 
@@ -131,7 +130,7 @@ public class BuildingDrawBenchmarks
         camera.AddComponent<Camera>();
         new Node("Sun") { LocalEulerAngles = new Vector3(50, 30, 0) }.AddComponent<Light>();
         var brick = MeshShapes.Box(BrickTower.BrickSize, "Brick");
-        var clay = EngineMaterial.Brick("Clay", EngineColor.FromHex("#C8553D"));
+        var clay = new EngineMaterial("Clay", EngineColor.FromHex("#C8553D")) { EdgeShade = 0.3f };
         var building = new Node("Building");
         var bricks = new Node("Bricks", building);
         var combine = new Node("Combine", building);

@@ -26,7 +26,7 @@ public class RenderSystemCpuBenchmarks
         camera.LookAt(BrickTower.Target);
         camera.AddComponent<Camera>();
         var brick = MeshShapes.Box(BrickTower.BrickSize, "Brick");
-        Material[] palette = [Material.Brick("Clay", Color.FromHex("#C8553D")), Material.Brick("Stone", Color.FromHex("#B9B4A8"))];
+        Material[] palette = [new Material("Clay", Color.FromHex("#C8553D")) { EdgeShade = 0.3f }, new Material("Stone", Color.FromHex("#B9B4A8")) { EdgeShade = 0.3f }];
         var root = new Node("Bricks");
         foreach (var (world, group) in BrickTower.Build())
         {

@@ -7,13 +7,6 @@ namespace Morvane.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    private static readonly Lazy<Material> s_Gold = new(() => new Material("Gold", Color.FromHex("#FFC83D"))
-    {
-        EdgeShade = 0.25f,
-        Gloss = 0.8f,
-        Shimmer = 1f,
-    });
-
     public Material(string name, Color color)
     {
         Name = name;
@@ -31,9 +24,6 @@ public sealed class Material
         Shimmer = other.Shimmer;
     }
 
-    /// <summary>The one shared gold material: warm gold with a soft gloss and a moving shimmer.</summary>
-    public static Material Gold => s_Gold.Value;
-
     public string Name { get; set; }
 
     public Color Color { get; set; }
@@ -48,9 +38,6 @@ public sealed class Material
 
     /// <summary>0 for none; 1 for a band of light that sweeps over the surface.</summary>
     public float Shimmer { get; set; }
-
-    /// <summary>A brick material of the given colour, with darkened edges.</summary>
-    public static Material Brick(string name, Color color) => new(name, color) { EdgeShade = 0.3f };
 
     public override string ToString() => $"Material '{Name}'";
 }

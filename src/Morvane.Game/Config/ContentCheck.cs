@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Morvane.Game.Data;
 
 namespace Morvane.Game.Config;
 

@@ -1,5 +1,3 @@
-using Morvane.Game.Data;
-
 namespace Morvane.Game.Config;
 
 /// <summary>

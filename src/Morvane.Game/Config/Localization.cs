@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Morvane.Game.Core;
-using Morvane.Game.Data;
 
 namespace Morvane.Game.Config;
 

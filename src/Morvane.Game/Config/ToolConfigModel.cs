@@ -1,5 +1,4 @@
 using Morvane.Engine.Scene;
-using Morvane.Game.Data;
 
 namespace Morvane.Game.Config;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Morvane.Engine.Time;
-using Morvane.Game.Data;
+using Morvane.Game.Config;
 
 namespace Morvane.Game.Core;
 

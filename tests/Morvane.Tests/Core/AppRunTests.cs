@@ -4,6 +4,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Game.Core;
 
+using Morvane.Game.Startup;
 using Morvane.Tests.Data;
 
 namespace Morvane.Tests.Core;

@@ -4,7 +4,7 @@ using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
-using Morvane.Game.Core;
+using Morvane.Game.Startup;
 using Morvane.Tests.Data;
 using Raylib_cs;
 

@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.Startup;
 using Morvane.Tests.Data;
 
 namespace Morvane.Tests.Core;

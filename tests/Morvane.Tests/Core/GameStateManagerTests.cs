@@ -1,4 +1,5 @@
 using Morvane.Game.Core;
+using Morvane.Game.Startup;
 using Morvane.Tests.Home;
 
 namespace Morvane.Tests.Core;

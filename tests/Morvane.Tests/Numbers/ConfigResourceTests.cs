@@ -1,3 +1,4 @@
+using Morvane.Game.Config;
 using Morvane.Game.Data;
 
 namespace Morvane.Tests.Numbers;

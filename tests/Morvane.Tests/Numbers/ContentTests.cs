@@ -1,4 +1,5 @@
 using Morvane.ContentTool;
+using Morvane.Game.Config;
 using Morvane.Game.Data;
 
 namespace Morvane.Tests.Numbers;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Morvane.Engine.Time;
+using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 

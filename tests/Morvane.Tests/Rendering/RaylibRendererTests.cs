@@ -3,6 +3,7 @@ using Morvane.Engine.Effects;
 using Morvane.Engine.Raylib.Rendering;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
+using Morvane.Game.Content.Models;
 using Raylib_cs;
 using Color = Morvane.Engine.Color;
 using Material = Morvane.Engine.Rendering.Material;
@@ -67,8 +68,8 @@ public class RaylibRendererTests : RenderTestBase
         Place("Sand", MeshShapes.UnitPlane, new Material("Sand", Color.FromHex("#E8D3A2")), new Vector3(0, 0.01f, 0), new Vector3(12, 1, 6));
 
         var brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
-        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
-        var stone = Material.Brick("Stone", Color.FromHex("#B9B4A8"));
+        var clay = new Material("Clay", Color.FromHex("#C8553D")) { EdgeShade = 0.3f };
+        var stone = new Material("Stone", Color.FromHex("#B9B4A8")) { EdgeShade = 0.3f };
         var clayWall = new Node("ClayWall");
         var stoneWall = new Node("StoneWall");
         for (var row = 0; row < 12; row++)
@@ -83,7 +84,7 @@ public class RaylibRendererTests : RenderTestBase
         MeshCombiner.CombineInto(stoneWall, new Node("Merged"), "StoneWall");
         stoneWall.SetActive(false);
 
-        Place("GoldBrick", brick, Material.Gold, new Vector3(-1.5f, 0.13f, -2.5f), Vector3.One).LocalEulerAngles = new Vector3(0, 30, 0);
+        Place("GoldBrick", brick, ModelKit.Gold, new Vector3(-1.5f, 0.13f, -2.5f), Vector3.One).LocalEulerAngles = new Vector3(0, 30, 0);
         var worker = new Node("Worker") { Position = new Vector3(1.2f, 0, -2.5f) };
         Place("Body", MeshShapes.Capsule(0.22f, 0.8f), new Material("Body", Color.FromHex("#FF8A3D")), new Vector3(0, 0.4f, 0), Vector3.One, worker);
         Place("Head", MeshShapes.Sphere(0.17f), new Material("Skin", Color.FromHex("#F2C7A5")), new Vector3(0, 0.95f, 0), Vector3.One, worker);

@@ -34,8 +34,8 @@ public class RenderSystemTests : RenderTestBase
     public void Five_thousand_bricks_of_one_mesh_and_two_materials_cost_two_draw_calls()
     {
         AddCamera();
-        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
-        var stone = Material.Brick("Stone", Color.FromHex("#B9B4A8"));
+        var clay = new Material("Clay", Color.FromHex("#C8553D")) { EdgeShade = 0.3f };
+        var stone = new Material("Stone", Color.FromHex("#B9B4A8")) { EdgeShade = 0.3f };
         Wall("Clay", 3000, clay);
         Wall("Stone", 2000, stone);
 
@@ -70,7 +70,7 @@ public class RenderSystemTests : RenderTestBase
     public void Hidden_bricks_are_not_drawn_and_a_finished_group_swaps_to_one_merged_draw()
     {
         AddCamera();
-        var clay = Material.Brick("Clay", Color.FromHex("#C8553D"));
+        var clay = new Material("Clay", Color.FromHex("#C8553D")) { EdgeShade = 0.3f };
         var building = new Node("Building");
         var bricks = Wall("Group0", 200, clay, new Node("Bricks", building));
         var merged = MeshCombiner.CombineInto(bricks, new Node("Combine", building), "Group0");
@@ -100,7 +100,7 @@ public class RenderSystemTests : RenderTestBase
         {
             var renderer = new Node(mesh.Name, wall).AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
-            renderer.Material = Material.Brick("Clay", Color.White);
+            renderer.Material = new Material("Clay", Color.White) { EdgeShade = 0.3f };
         }
         var meshes = wall.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToList();
         int Facing(float z) => meshes.Where(m => m.Facing is { } f && f.Axis.Z * z > 0.99f).Sum(m => m.TriangleCount);
@@ -123,7 +123,7 @@ public class RenderSystemTests : RenderTestBase
     [Fact]
     public void A_camera_draws_only_the_layers_of_its_mask_and_nothing_is_drawn_without_a_camera()
     {
-        var clay = Material.Brick("Clay", Color.White);
+        var clay = new Material("Clay", Color.White) { EdgeShade = 0.3f };
         var wall = Wall("Wall", 10, clay);
         Frames(1);
         Assert.Equal(0, Renderer.Scenes);
@@ -146,7 +146,7 @@ public class RenderSystemTests : RenderTestBase
     public void Bricks_out_of_the_picture_are_not_sent()
     {
         AddCamera();
-        var clay = Material.Brick("Clay", Color.White);
+        var clay = new Material("Clay", Color.White) { EdgeShade = 0.3f };
         var wall = Wall("Wall", 5, clay);
         // In view, behind the camera, far off to the side, beyond the far plane, just across the left edge.
         Vector3[] places = [new(5, 20, 0), new(5, 20, -100), new(200, 20, 0), new(5, 20, 1200), new(-13.6f, 20, 0)];

@@ -38,34 +38,34 @@ public static class BuildingModel
         view.building = building;
 
         var materials = blueprint.Palette.Select(ModelKit.Brick).ToArray();
-        var groupNodes = new Dictionary<GroupSpec, BLayerGroup>();
+        var groupNodes = new Dictionary<GroupPlan, BLayerGroup>();
         var pathsParent = new Node("Paths", root);
         var layers = new List<BuildingLayer>();
         var brickId = 0;
         for (var l = 0; l < blueprint.Layers.Count; l++)
         {
-            var layerSpec = blueprint.Layers[l];
+            var layerPlan = blueprint.Layers[l];
             var layerNode = new Node("Layer" + l, bricksParent);
             var combinedLayer = new Node("Layer" + l, combineParent);
             var layer = layerNode.AddComponent<BuildingLayer>();
             layer.LayerID = l;
             var groups = new List<BLayerGroup>();
-            for (var g = 0; g < layerSpec.Groups.Count; g++)
+            for (var g = 0; g < layerPlan.Groups.Count; g++)
             {
-                var groupSpec = layerSpec.Groups[g];
+                var groupPlan = layerPlan.Groups[g];
                 var groupNode = new Node("Group" + g, layerNode);
                 var group = groupNode.AddComponent<BLayerGroup>();
                 group.GroupID = g;
                 var rows = new List<BLGroupBricks>();
-                for (var r = 0; r < groupSpec.Rows.Count; r++)
+                for (var r = 0; r < groupPlan.Rows.Count; r++)
                 {
                     var row = groupNode.AddComponent<BLGroupBricks>();
                     row.BricksID = r;
                     var bricks = new List<Brick>();
-                    foreach (var spec in groupSpec.Rows[r].Bricks)
+                    foreach (var plan in groupPlan.Rows[r].Bricks)
                     {
-                        var node = ModelKit.Part(groupNode, "Brick" + brickId, ModelKit.Box(spec.Size), materials[spec.Color], spec.Position);
-                        node.LocalRotation = spec.Rotation;
+                        var node = ModelKit.Part(groupNode, "Brick" + brickId, ModelKit.Box(plan.Size), materials[plan.Color], plan.Position);
+                        node.LocalRotation = plan.Rotation;
                         var brick = node.AddComponent<Brick>();
                         brick.BrickID = brickId++;
                         brick.BlockID = g;
@@ -76,9 +76,9 @@ public static class BuildingModel
                     rows.Add(row);
                 }
                 group.bricks = [.. rows];
-                group.path = [PathKit.Make(pathsParent, $"Path{l}_{g}", groupSpec.Path)];
+                group.path = [PathKit.Make(pathsParent, $"Path{l}_{g}", groupPlan.Path)];
                 groups.Add(group);
-                groupNodes[groupSpec] = group;
+                groupNodes[groupPlan] = group;
 
                 // The group as it stands when finished, in one mesh, shown once its last brick lands.
                 var merged = Combine(groupNode, combinedLayer, "Group" + g, materials[0]);
@@ -144,21 +144,21 @@ public static class BuildingModel
         return node;
     }
 
-    private static BricksCreatPoint BuildPoint(Node parent, int index, BrickPointSpec spec, Dictionary<GroupSpec, BLayerGroup> groups, Material firstMaterial)
+    private static BricksCreatPoint BuildPoint(Node parent, int index, BrickPointPlan plan, Dictionary<GroupPlan, BLayerGroup> groups, Material firstMaterial)
     {
         var node = new Node("Point" + index, parent);
         var point = node.AddComponent<BricksCreatPoint>();
-        point.bLGroups = [.. spec.Groups.Select(g => groups[g])];
-        point.enterPath = PathKit.Make(node, "EnterPath", spec.EnterPath);
-        point.outPath = PathKit.Make(node, "OutPath", spec.OutPath);
-        point.supermanPoint = ModelKit.Empty(node, "SupermanPoint", spec.Superman, new Vector3(0, spec.HeapYaw, 0));
-        point.brickHeap = BuildHeap(node, spec, firstMaterial);
+        point.bLGroups = [.. plan.Groups.Select(g => groups[g])];
+        point.enterPath = PathKit.Make(node, "EnterPath", plan.EnterPath);
+        point.outPath = PathKit.Make(node, "OutPath", plan.OutPath);
+        point.supermanPoint = ModelKit.Empty(node, "SupermanPoint", plan.Superman, new Vector3(0, plan.HeapYaw, 0));
+        point.brickHeap = BuildHeap(node, plan, firstMaterial);
         return point;
     }
 
-    private static BrickHeap BuildHeap(Node parent, BrickPointSpec spec, Material material)
+    private static BrickHeap BuildHeap(Node parent, BrickPointPlan plan, Material material)
     {
-        var heapNode = ModelKit.Empty(parent, "Heap", spec.Heap, new Vector3(0, spec.HeapYaw, 0));
+        var heapNode = ModelKit.Empty(parent, "Heap", plan.Heap, new Vector3(0, plan.HeapYaw, 0));
         var heap = heapNode.AddComponent<BrickHeap>();
         var wood = ModelKit.Plain("#B07A45");
         var woodDark = ModelKit.Plain("#8A5A30");

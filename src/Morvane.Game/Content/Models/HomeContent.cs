@@ -1,4 +1,3 @@
-using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
 using Morvane.Game.Content.Models.Blueprints;
 
@@ -34,7 +33,7 @@ public static class HomeContent
         ResourceStore.RegisterTemplate("Objs/ADObsTriangle", ObstacleModels.Triangle);
         if (!ResourceStore.Exists("Mat/Gold"))
         {
-            ResourceStore.RegisterAsset("Mat/Gold", () => Material.Gold);
+            ResourceStore.RegisterAsset("Mat/Gold", () => ModelKit.Gold);
         }
     }
 }

@@ -86,8 +86,16 @@ internal static class ModelKit
     {
         var (r, g, b, _) = color.ToBytes();
         var name = $"brick{r:X2}{g:X2}{b:X2}";
-        return Shared(name, () => Material.Brick(name, color));
+        return Shared(name, () => new Material(name, color) { EdgeShade = 0.3f });
     }
+
+    /// <summary>The one shared gold material: warm gold with a soft gloss and a moving shimmer.</summary>
+    public static Material Gold => Shared("gold", () => new Material("Gold", Color.FromHex("#FFC83D"))
+    {
+        EdgeShade = 0.25f,
+        Gloss = 0.8f,
+        Shimmer = 1f,
+    });
 
     public static Material Unlit(string hex) => Shared("unlit" + hex, () => new Material(hex, Color.FromHex(hex)) { Shading = MaterialShading.Unlit });
 

@@ -8,10 +8,10 @@ namespace Morvane.Game.Content.Models;
 /// <summary>The decorations of a building scene, each grown from its base when earned.</summary>
 public static class OrnamentModels
 {
-    public static Node Build(Node parent, int index, OrnamentSpec spec)
+    public static Node Build(Node parent, int index, OrnamentPlacement plan)
     {
-        var node = ModelKit.Empty(parent, "Ornament" + index, spec.Position, new Vector3(0, spec.Yaw, 0));
-        switch (spec.Kind)
+        var node = ModelKit.Empty(parent, "Ornament" + index, plan.Position, new Vector3(0, plan.Yaw, 0));
+        switch (plan.Kind)
         {
             case OrnamentKind.OK_Flag:
                 ModelKit.Part(node, "Pole", ModelKit.Shape("FlagPole", () => MeshShapes.Cylinder(0.04f, 3f, 8)), ModelKit.Plain("#DADDE0", 0.5f), new Vector3(0, 1.5f, 0));

@@ -71,7 +71,7 @@ public static class ToolModels
             case 5:
                 {
                     // The golden hammer: a gleaming head on a red handle with gold bands.
-                    var gold = Material.Gold;
+                    var gold = ModelKit.Gold;
                     Handle(root, ModelKit.Plain("#B5452F", 0.3f), 1f);
                     ModelKit.BoxPart(root, "BandA", new Vector3(0.08f, 0.1f, 0.1f), gold, new Vector3(-0.3f, 0, 0));
                     ModelKit.BoxPart(root, "BandB", new Vector3(0.08f, 0.1f, 0.1f), gold, new Vector3(0.1f, 0, 0));

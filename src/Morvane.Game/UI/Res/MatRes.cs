@@ -1,6 +1,7 @@
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
+using Morvane.Game.Content.Models;
 
 namespace Morvane.Game.UI.Res;
 
@@ -12,7 +13,7 @@ public static class MatRes
     private static Material? s_GoldBrickMaterial;
 
     /// <summary>The material at "Mat/Gold", or the engine's gold material when the content registers none.</summary>
-    public static Material GoldBrickMaterial => s_GoldBrickMaterial ??= ResourceStore.Load<Material>(GoldMaterialPath) ?? Material.Gold;
+    public static Material GoldBrickMaterial => s_GoldBrickMaterial ??= ResourceStore.Load<Material>(GoldMaterialPath) ?? ModelKit.Gold;
 
     static MatRes() => EngineResets.Add(ResetForTests);
 

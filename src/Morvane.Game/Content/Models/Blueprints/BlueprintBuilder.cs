@@ -18,9 +18,9 @@ public sealed class BlueprintBuilder
 
     private readonly BuildingBlueprint m_Blueprint;
     private readonly Random m_Random;
-    private LayerSpec? m_Layer;
-    private GroupSpec? m_Group;
-    private RowSpec? m_Row;
+    private LayerPlan? m_Layer;
+    private GroupPlan? m_Group;
+    private RowPlan? m_Row;
 
     public BlueprintBuilder(int id, string name, int seed)
     {
@@ -44,7 +44,7 @@ public sealed class BlueprintBuilder
 
     public void Layer()
     {
-        m_Layer = new LayerSpec();
+        m_Layer = new LayerPlan();
         m_Blueprint.Layers.Add(m_Layer);
         m_Group = null;
         m_Row = null;
@@ -56,7 +56,7 @@ public sealed class BlueprintBuilder
         {
             Layer();
         }
-        m_Group = new GroupSpec();
+        m_Group = new GroupPlan();
         m_Layer!.Groups.Add(m_Group);
         m_Row = null;
     }
@@ -67,7 +67,7 @@ public sealed class BlueprintBuilder
         {
             Group();
         }
-        m_Row = new RowSpec();
+        m_Row = new RowPlan();
         m_Group!.Rows.Add(m_Row);
     }
 
@@ -114,7 +114,7 @@ public sealed class BlueprintBuilder
             rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt);
             size = new Vector3(depth - Gap, height - Gap, length - Gap);
         }
-        m_Row!.Bricks.Add(new BrickSpec(centre, size, Quaternion.Normalize(rotation), color));
+        m_Row!.Bricks.Add(new BrickPlacement(centre, size, Quaternion.Normalize(rotation), color));
     }
 
     /// <summary>

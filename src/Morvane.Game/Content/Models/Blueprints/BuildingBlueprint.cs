@@ -25,13 +25,13 @@ public sealed class BuildingBlueprint
     /// <summary>True when bricks lie with their length along their own x axis (the castle); otherwise along z.</summary>
     public bool LongAxisX { get; set; }
 
-    public List<LayerSpec> Layers { get; } = [];
+    public List<LayerPlan> Layers { get; } = [];
 
-    public List<BrickPointSpec> Points { get; } = [];
+    public List<BrickPointPlan> Points { get; } = [];
 
     public Vector3 ItemPoint { get; set; }
 
-    public List<OrnamentSpec> Ornaments { get; } = [];
+    public List<OrnamentPlacement> Ornaments { get; } = [];
 
     /// <summary>Half extents of the footprint on the ground (x, z).</summary>
     public Vector2 Footprint { get; set; }
@@ -44,7 +44,7 @@ public sealed class BuildingBlueprint
 
     public int BrickCount => Layers.Sum(l => l.BrickCount);
 
-    public IEnumerable<GroupSpec> Groups => Layers.SelectMany(l => l.Groups);
+    public IEnumerable<GroupPlan> Groups => Layers.SelectMany(l => l.Groups);
 
-    public IEnumerable<BrickSpec> Bricks => Groups.SelectMany(g => g.Rows).SelectMany(r => r.Bricks);
+    public IEnumerable<BrickPlacement> Bricks => Groups.SelectMany(g => g.Rows).SelectMany(r => r.Bricks);
 }

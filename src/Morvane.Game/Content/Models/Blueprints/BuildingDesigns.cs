@@ -424,7 +424,7 @@ public static class BuildingDesigns
         return b.Blueprint;
     }
 
-    private static void RemoveInTower(LayerSpec layer, Func<Vector3, bool> inTower)
+    private static void RemoveInTower(LayerPlan layer, Func<Vector3, bool> inTower)
     {
         foreach (var row in layer.Groups.SelectMany(g => g.Rows))
         {

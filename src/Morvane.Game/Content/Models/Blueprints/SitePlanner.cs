@@ -32,7 +32,7 @@ public static class SitePlanner
         {
             var dir = Direction(angle);
             var heap = dir * (Boundary(fp, angle) + heapMargin);
-            var point = new BrickPointSpec
+            var point = new BrickPointPlan
             {
                 Heap = heap,
                 HeapYaw = YawToward(heap, Vector3.Zero),
@@ -69,7 +69,7 @@ public static class SitePlanner
         {
             var angle = FreeAngle(taken, spots);
             var pos = Direction(angle) * (Boundary(fp, angle) + 1.25f);
-            blueprint.Ornaments.Add(new OrnamentSpec(kind, pos, YawToward(pos, Vector3.Zero)));
+            blueprint.Ornaments.Add(new OrnamentPlacement(kind, pos, YawToward(pos, Vector3.Zero)));
         }
     }
 
@@ -134,7 +134,7 @@ public static class SitePlanner
     /// The loop of a group: from the heap out to the lane, along the lane to the group's side, in to the wall,
     /// and back along the outer lane to the heap. Groups in the middle (roofs, floors) are served from the heap's side.
     /// </summary>
-    private static void BuildLoop(BuildingBlueprint blueprint, GroupSpec group, float heapAngle)
+    private static void BuildLoop(BuildingBlueprint blueprint, GroupPlan group, float heapAngle)
     {
         var fp = blueprint.Footprint;
         var centre = group.GroundCentre();

@@ -1,4 +1,4 @@
-namespace Morvane.Game.Core;
+namespace Morvane.Game.Startup;
 
 /// <summary>
 /// Registers every scene of the game with the scene manager: the mode scenes the loading mode asks for and the

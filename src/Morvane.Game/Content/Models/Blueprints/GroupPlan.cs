@@ -6,9 +6,9 @@ namespace Morvane.Game.Content.Models.Blueprints;
 /// A part of a layer that one crew builds from one side: its rows, the loop its workers walk
 /// (from the heap to the work spot and back) and the brick point that supplies it.
 /// </summary>
-public sealed class GroupSpec
+public sealed class GroupPlan
 {
-    public List<RowSpec> Rows { get; } = [];
+    public List<RowPlan> Rows { get; } = [];
 
     public List<Vector3> Path { get; } = [];
 

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using Morvane.Engine.Resources;
+using Morvane.Game.Data;
 
-namespace Morvane.Game.Data;
+namespace Morvane.Game.Config;
 
 /// <summary>
 /// Reads the encrypted tables shipped under the output's resource folder: "ConfigFile/GameConfig/&lt;name&gt;"

@@ -5,11 +5,12 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
 
-namespace Morvane.Game.Core;
+namespace Morvane.Game.Startup;
 
 /// <summary>
 /// The object the engine drives: it sets up the screen and the game at start, advances the state machine

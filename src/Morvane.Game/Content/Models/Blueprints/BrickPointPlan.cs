@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Morvane.Game.Content.Models.Blueprints;
 
 /// <summary>A brick heap with its crew: where the heap lies, the superman's stand and the walk-in and walk-out paths.</summary>
-public sealed class BrickPointSpec
+public sealed class BrickPointPlan
 {
     public Vector3 Heap { get; set; }
 
@@ -17,5 +17,5 @@ public sealed class BrickPointSpec
     public List<Vector3> OutPath { get; } = [];
 
     /// <summary>The groups this point supplies, in laying order.</summary>
-    public List<GroupSpec> Groups { get; } = [];
+    public List<GroupPlan> Groups { get; } = [];
 }

@@ -1,8 +1,9 @@
+using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Morvane.Game.Modes;
 using Morvane.Game.ToolBuild;
 
-namespace Morvane.Game.Core;
+namespace Morvane.Game.Startup;
 
 /// <summary>The machine over the four game modes; every state is made once and reused for every entry.</summary>
 public sealed class GameStateManager : Singleton<GameStateManager>

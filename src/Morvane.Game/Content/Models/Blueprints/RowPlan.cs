@@ -1,7 +1,7 @@
 namespace Morvane.Game.Content.Models.Blueprints;
 
 /// <summary>A course of bricks in laying order.</summary>
-public sealed class RowSpec
+public sealed class RowPlan
 {
-    public List<BrickSpec> Bricks { get; } = [];
+    public List<BrickPlacement> Bricks { get; } = [];
 }

@@ -1,5 +1,0 @@
-using System.Numerics;
-
-namespace Morvane.Game.Content.Models.Blueprints;
-
-public readonly record struct OrnamentSpec(OrnamentKind Kind, Vector3 Position, float Yaw);
