@@ -3,6 +3,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.Startup;
 using Morvane.Game.UI;
 using Morvane.Tests.Data;
 

@@ -8,6 +8,7 @@ using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Modes;
+using Morvane.Game.Startup;
 using Morvane.Game.ToolBuild;
 using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
