@@ -10,6 +10,7 @@ using Morvane.Game.Home;
 using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Effects;
 using Morvane.Game.UI.Res;
+using Morvane.Game.UI.ToolBuild;
 using Morvane.Game.UI.Tutorial;
 
 namespace Morvane.Game.UI.Home;
@@ -72,9 +73,9 @@ public sealed class HomeWindow : BaseWindow
     private OrnamentWidget? m_ornamentWidget;
     private OrnamentPopupWidget? m_ornamentPopupWidget;
     private CaiDaiEffect? m_caiDaiEffect;
-    private HomeWidgetLink? m_newHandhelp;
+    private NewHandHelpWidget? m_newHandhelp;
     private SignInWidget? m_signInWidget;
-    private HomeWidgetLink? m_toolBuildButton;
+    private ToolBuildButton? m_toolBuildButton;
 
     private Callback<Vector3, string, bool>? m_onBrickToGold;
     private Callback? m_onFinish;
@@ -141,9 +142,9 @@ public sealed class HomeWindow : BaseWindow
         m_ornamentWidget = Get<OrnamentWidget>(root, OrnamentWidgetPath);
         m_ornamentPopupWidget = Get<OrnamentPopupWidget>(root, OrnamentPopupPath);
         m_caiDaiEffect = Get<CaiDaiEffect>(root, CaiDaiPath);
-        m_newHandhelp = HomeWidgetLink.Find(root, NewHandPath, "NewHandHelpWidget");
+        m_newHandhelp = Get<NewHandHelpWidget>(root, NewHandPath);
         m_signInWidget = Get<SignInWidget>(root, SignInPath);
-        m_toolBuildButton = HomeWidgetLink.Find(root, ToolBuildButtonPath, "ToolBuildButton");
+        m_toolBuildButton = Get<ToolBuildButton>(root, ToolBuildButtonPath);
         if (m_uiButtomBar != null)
         {
             // Only the ornament list makes ornaments active; without it the finish must not wait for them.
@@ -210,11 +211,11 @@ public sealed class HomeWindow : BaseWindow
         m_ornamentButton?.AddListening();
         m_ornamentWidget?.AddListening();
         m_ornamentPopupWidget?.AddListening();
-        m_newHandhelp?.Call("AddListener");
+        m_newHandhelp?.AddListener();
         m_onNewHandShow ??= HidePopupWidget;
         EventCenter.AddListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
         m_signInWidget?.AddListener();
-        m_toolBuildButton?.Call("AddListener");
+        m_toolBuildButton?.AddListener();
     }
 
     protected override void OnRemoveListener()
@@ -247,13 +248,13 @@ public sealed class HomeWindow : BaseWindow
         m_ornamentButton?.RemoveListening();
         m_ornamentWidget?.RemoveListening();
         m_ornamentPopupWidget?.RemoveListening();
-        m_newHandhelp?.Call("RemoveListener");
+        m_newHandhelp?.RemoveListener();
         if (m_onNewHandShow != null)
         {
             EventCenter.RemoveListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
         }
         m_signInWidget?.RemoveListener();
-        m_toolBuildButton?.Call("RemoveListener");
+        m_toolBuildButton?.RemoveListener();
     }
 
     protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(BgmClip, true);

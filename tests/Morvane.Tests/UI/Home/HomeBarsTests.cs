@@ -110,4 +110,45 @@ public sealed class HomeBarsTests : IDisposable
         Assert.False(bar.levelUp.Interactable);
         Assert.Equal(0f, home.Game.UserUpgradeTimer);
     }
+
+    [Fact]
+    public void The_finish_hides_the_cards_waits_for_every_ornament_then_the_confetti_then_slides_the_next_building_button_in()
+    {
+        var home = Open();
+        var bar = home.Widget<UIButtomBar>(HomeWindow.ButtomBarPath);
+        var startX = bar.nextButtonTrans!.LocalPosition.X;
+        var confetti = 0;
+        EventCenter.AddListener(EGameEvent.home_CaidaiEffectPlay, () => confetti++);
+        home.Refresh();
+        EventCenter.Broadcast(EGameEvent.home_BuildFinish);
+        home.Seconds(6f);
+        Assert.Equal(bar.Node.LocalPosition.Y - UIButtomBar.HideDistance, bar.buttons!.LocalPosition.Y, 2);
+        Assert.Equal((0, startX), (confetti, bar.nextButtonTrans.LocalPosition.X));
+
+        foreach (var ornament in Morvane.Game.Home.HomeController.Instance.BdOrnamentData!)
+        {
+            ornament.SetActive();
+        }
+        home.Seconds(1.1f);
+        Assert.Equal(1, confetti);
+        home.Seconds(1.7f);
+        Assert.Equal(startX, bar.nextButtonTrans.LocalPosition.X);
+        home.Seconds(1.2f);
+        Assert.Equal(UIButtomBar.NextButtonX, bar.nextButtonTrans.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void On_the_last_building_of_the_city_the_next_building_button_never_comes()
+    {
+        var home = Open(e => e.User.ChangeBuilding(Morvane.Game.Config.ConfigModel.UserCityConfig!.TotalVisualBuildingCount() - 1));
+        var bar = home.Widget<UIButtomBar>(HomeWindow.ButtomBarPath);
+        var startX = bar.nextButtonTrans!.LocalPosition.X;
+        foreach (var ornament in Morvane.Game.Home.HomeController.Instance.BdOrnamentData!)
+        {
+            ornament.SetActive();
+        }
+        EventCenter.Broadcast(EGameEvent.home_BuildFinish);
+        home.Seconds(8f);
+        Assert.Equal(startX, bar.nextButtonTrans.LocalPosition.X);
+    }
 }
