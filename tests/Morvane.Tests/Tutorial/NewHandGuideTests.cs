@@ -41,6 +41,8 @@ public sealed class NewHandGuideTests
         stage.ShowAt(stage.WorkerStep, stage.Worker, new Vector2(0, -50));
         Assert.True(stage.Hand.ActiveSelf);
         Assert.Equal(stage.Worker.Node.Position + new Vector3(0, -50, 0), stage.Hand.Position);
+        // At the bottom bar the hand comes from above; at the top bar, from below.
+        Assert.True(stage.Guide.handImage!.Node.Position.Y > stage.Hand.Position.Y);
         Assert.False(stage.Skip.ActiveSelf);
         // The worker card is at the right edge: its message is pulled back onto the screen.
         var corners = new Vector3[4];
@@ -53,6 +55,7 @@ public sealed class NewHandGuideTests
         Assert.False(stage.Hand.ActiveSelf);
 
         stage.ShowAt(stage.LevelStep, stage.Level, new Vector2(0, 25));
+        Assert.True(stage.Guide.handImage!.Node.Position.Y < stage.Hand.Position.Y);
         stage.Tap(stage.ScreenOf(stage.Level.Node));
         Assert.Equal(3, stage.User.NewHandIndex);
 

@@ -23,15 +23,20 @@ public sealed class NewHandHelpWidget : Component
     private Dictionary<NewHandTypes, NewHandChildView> m_childViews = [];
     private Tween? m_HandTween;
     private Vector2 m_HandRest;
+    private Vector2 m_HandDown;
+    private Vector2 m_HandBack;
     private bool m_SkipShown;
 
     /// <summary>The pointing hand; its pivot is the fingertip.</summary>
     public RectTransform? hand { get; set; }
 
-    /// <summary>The picture inside <see cref="hand"/>, placed so that its fingertip is at the pivot of <see cref="hand"/>.</summary>
+    /// <summary>
+    /// The picture inside <see cref="hand"/>, pointing down with its fingertip on the pivot of <see cref="hand"/>;
+    /// it is turned over to point up.
+    /// </summary>
     public RectTransform? handImage { get; set; }
 
-    /// <summary>How far, and which way, the hand draws back from the control between taps.</summary>
+    /// <summary>How far, and which way, the hand pointing down draws back from the control between taps.</summary>
     public Vector2 handBack { get; set; } = new(0, 26);
 
     public Button? skinButton { get; set; }
@@ -58,7 +63,7 @@ public sealed class NewHandHelpWidget : Component
         EventCenter.AddListener<NewHandTypes>(EGameEvent.home_NewHandClick, Click);
         skinButton?.OnClick.AddListener(SkinButton);
         hand?.Node.SetActive(false);
-        m_HandRest = handImage?.AnchoredPosition ?? Vector2.Zero;
+        m_HandDown = m_HandRest = handImage?.AnchoredPosition ?? Vector2.Zero;
         // The skip button comes with the visit's first hand: before it there is no step to skip.
         skinButton?.Node.SetActive(false);
         m_SkipShown = false;
@@ -90,6 +95,9 @@ public sealed class NewHandHelpWidget : Component
             hand.Node.SetActive(true);
             hand.Node.Position = _pos;
             hand.AnchoredPosition += _offect;
+            // From above at a control in the lower half, from below at one in the upper half, so the hand
+            // covers the space beside the screen's edge rather than the readouts next to its control.
+            AimHand(_pos.Y > Node.Position.Y + 1f);
             BobHand();
         }
         if (m_childViews.TryGetValue(id, out var view))
@@ -121,6 +129,19 @@ public sealed class NewHandHelpWidget : Component
         m_HandTween = null;
     }
 
+    private void AimHand(bool up)
+    {
+        if (handImage == null)
+        {
+            return;
+        }
+        var flip = new Vector2(1, up ? -1 : 1);
+        m_HandRest = m_HandDown * flip;
+        m_HandBack = handBack * flip;
+        var scale = handImage.Node.LocalScale;
+        handImage.Node.LocalScale = new Vector3(scale.X, (up ? 1 : -1) * MathF.Abs(scale.Y), scale.Z);
+    }
+
     private void BobHand()
     {
         StopHand();
@@ -128,7 +149,7 @@ public sealed class NewHandHelpWidget : Component
         {
             // The hand draws back from the control and taps it again.
             handImage.AnchoredPosition = m_HandRest;
-            m_HandTween = handImage.TweenAnchorPos(m_HandRest + handBack, HandBobTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            m_HandTween = handImage.TweenAnchorPos(m_HandRest + m_HandBack, HandBobTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
