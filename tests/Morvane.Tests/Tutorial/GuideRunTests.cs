@@ -64,11 +64,13 @@ public sealed class GuideRunTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_taps_the_scene_buys_a_worker_and_levels_up_as_the_hand_shows_and_the_guide_is_saved_done()
+    public void A_new_player_taps_the_scene_buys_a_worker_and_levels_up_as_the_hand_shows_the_guide_is_saved_done_and_offers_begin()
     {
         var done = new List<(NewHandTypes Step, int Index)>();
         var stage = 0;
         var workers = -1;
+        var offersDuringGuide = false;
+        var offerAfterGuide = false;
         FrameHooks.Set(FramePhase.EndOfFrame, "guide-player", _ =>
         {
             PointerInput.Source = m_Pointer;
@@ -79,6 +81,8 @@ public sealed class GuideRunTests : IDisposable
             var guide = window.Find(Guide)!.GetComponent<NewHandHelpWidget>()!;
             var user = HomeController.Instance.CurUserData!;
             var handShown = window.Find(Guide + "/Hand")!.ActiveSelf;
+            var offers = HomeController.Instance.GameAdBuff is { } ads && (ads.BuffAdActive || ads.ObsAdActive);
+            offersDuringGuide |= offers && user.NewHandIndex < 3;
             switch (stage)
             {
                 case 0 or 1 or 2 when handShown:
@@ -96,7 +100,9 @@ public sealed class GuideRunTests : IDisposable
                     Tap(window, "Popup/UserUpgradeWidget/Holder/Center/ReturnButton");
                     stage++;
                     break;
-                case 4 when user.NewHandIndex == 3:
+                // Once the guide is over the advert scheduler runs: an offer or an obstacle comes within a minute or two.
+                case 4 when offers:
+                    offerAfterGuide = true;
                     Application.Quit();
                     break;
                 default:
@@ -108,6 +114,8 @@ public sealed class GuideRunTests : IDisposable
         FrameHooks.Reset();
 
         Assert.Equal(4, stage);
+        Assert.False(offersDuringGuide);
+        Assert.True(offerAfterGuide);
         Assert.Equal([(NewHandTypes.clickScreen, 0), (NewHandTypes.upgradBuff, 1), (NewHandTypes.upgradUser, 2)], done);
         var (index, totalWorkers, level) = ReadSave();
         Assert.Equal(3, index);
