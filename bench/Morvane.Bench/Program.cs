@@ -7,7 +7,8 @@ public static class Program
 {
     // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks;
     // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop);
-    // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew.
+    // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew, with and without the home window;
+    // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
@@ -17,6 +18,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "home-fps")
         {
             return Home.HomeFpsCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "ui-draw")
+        {
+            return UI.UIDrawCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "pace")
         {

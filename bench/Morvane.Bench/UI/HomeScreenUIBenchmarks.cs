@@ -5,24 +5,25 @@ using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.UI;
 using Morvane.Engine.Scene;
-using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
-using Morvane.Game.UI;
 using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Home;
 using Raylib_cs;
 using EngineColor = Morvane.Engine.Color;
 
 namespace Morvane.Bench.UI;
 
 /// <summary>
-/// One frame of a home-screen-sized UI at 720 × 1280 (run under xvfb-run): 300 widgets, 40 labels
-/// whose text changes every frame, a pointer moving over it with a tap now and then; pointer routing,
-/// layout and drawing through our canvas beside a plain Raylib program drawing the same sprites and texts.
-/// With <see cref="FloatingNumbers"/> set, that many floating numbers stay in flight (a number taken from the
-/// layer whenever one has gone back, each rising for a second), so the frame also runs their updates and tweens.
+/// One frame of the home window's real content at 720 × 1280 (run under xvfb-run): the bars, the upgrade cards,
+/// the double-earnings badge and a special offer, their numbers changing every frame, a pointer moving over it with
+/// a tap now and then; pointer routing, layout and drawing through our canvas beside a plain Raylib program that
+/// draws the same sprites (nine-patches for sliced panels) and the same texts, outlines included, in the same places.
+/// With <see cref="FloatingNumbers"/> set, that many floating numbers stay in flight.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class HomeScreenUIBenchmarks
 {
     private const int Width = 720;
@@ -30,17 +31,14 @@ public class HomeScreenUIBenchmarks
     private const float Delta = 1f / 40f;
     private readonly List<Text> m_Changing = [];
     private readonly ScriptedPointerSource m_Pointer = new();
-    private readonly List<(Rectangle Source, Rectangle Dest)> m_RefSprites = [];
-    private Texture2D m_RefAtlas;
-    private Font m_RefFont;
+    private readonly NullUIRenderer m_Null = new();
+    private PlainDrawing? m_Plain;
     private int m_Frame;
     private Node? m_Root;
     private NumTweens? m_Numbers;
 
     [Params(0, 20)]
     public int FloatingNumbers { get; set; }
-
-    public int Graphics { get; private set; }
 
     [GlobalSetup]
     public void Setup()
@@ -52,41 +50,22 @@ public class HomeScreenUIBenchmarks
         RaylibUI.Install();
         PointerInput.Source = m_Pointer;
         GameSprites.Register();
+        Localization.Instance.SetLanguage("Chinese");
         m_Root = BuildHome();
-        UISystemAccess.Layout();
-        UIBackend.Fonts.Preload("等级金币工人速度收益0123456789.KMB+");
-        // With floating numbers, long enough for the first ones to have gone back to the layer's idle list.
         for (var i = 0; i < (FloatingNumbers > 0 ? 60 : 3); i++)
         {
             Frame();
         }
-        Graphics = m_Root.GetComponentsInChildren<Graphic>().Length;
-        Console.WriteLine($"// home screen: {Graphics} graphics, {m_Changing.Count} changing labels, {m_Numbers?.m_inViewNum.Count ?? 0} numbers in flight");
-
-        var atlas = GameSprites.Ensure();
-        var tex = atlas.Texture!;
-        unsafe
-        {
-            fixed (byte* p = tex.Pixels)
-            {
-                m_RefAtlas = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            }
-        }
-        m_RefFont = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 64, null, 0);
-        var sprites = atlas.Sprites.Values.ToArray();
-        for (var i = 0; i < Graphics - m_Changing.Count; i++)
-        {
-            var s = sprites[i % sprites.Length];
-            m_RefSprites.Add((new Rectangle(s.PixelRect.X, s.PixelRect.Y, s.PixelRect.Width, s.PixelRect.Height), new Rectangle((i * 37) % (Width - 80), (i * 53) % (Height - 80), 80, 80)));
-        }
+        m_Plain = PlainDrawing.Of(m_Root, GameSprites.Ensure().Texture!, m_Changing);
+        Console.WriteLine($"// home window: {m_Plain.Sprites} sprites, {m_Plain.Texts} texts ({m_Changing.Count} changing), {m_Numbers?.m_inViewNum.Count ?? 0} numbers in flight");
+        Console.WriteLine("// largest: " + m_Plain.Largest(8));
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         SceneManager.Reset();
-        Raylib.UnloadTexture(m_RefAtlas);
-        Raylib.UnloadFont(m_RefFont);
+        m_Plain?.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -96,15 +75,7 @@ public class HomeScreenUIBenchmarks
         m_Frame++;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
-        foreach (var (source, dest) in m_RefSprites)
-        {
-            Raylib.DrawTexturePro(m_RefAtlas, source, dest, Vector2.Zero, 0f, Color.White);
-        }
-        for (var i = 0; i < m_Changing.Count; i++)
-        {
-            var text = (m_Frame + (i * 7919)).ToString(CultureInfo.InvariantCulture);
-            Raylib.DrawTextEx(m_RefFont, text, new Vector2(20 + (i % 4 * 170), 20 + (i / 4 * 120)), 28, 0, Color.Black);
-        }
+        m_Plain!.Draw(m_Frame);
         Raylib.EndDrawing();
     }
 
@@ -129,7 +100,31 @@ public class HomeScreenUIBenchmarks
         }
     }
 
-    private readonly NullUIRenderer m_Null = new();
+    /// <summary>Draws one frame of each side and saves them as PNGs, to see that both draw the same.</summary>
+    public void SavePictures(string prefix)
+    {
+        foreach (var name in new[] { "plain", "ours" })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            if (name == "plain")
+            {
+                m_Plain!.Draw(m_Frame);
+            }
+            else
+            {
+                UISystemAccess.Draw();
+            }
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, $"{prefix}-{name}.png");
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>What every changing label shows in a frame, for both sides.</summary>
+    internal static string Number(int frame, int label) => (frame + (label * 7919)).ToString(CultureInfo.InvariantCulture);
 
     private void Frame()
     {
@@ -145,11 +140,12 @@ public class HomeScreenUIBenchmarks
         m_Frame++;
         for (var i = 0; i < m_Changing.Count; i++)
         {
-            m_Changing[i].Value = (m_Frame + (i * 7919)).ToString(CultureInfo.InvariantCulture);
+            m_Changing[i].Value = Number(m_Frame, i);
         }
         var t = m_Frame * 0.05f;
         m_Pointer.Position = new Vector2((Width / 2f) + (MathF.Sin(t) * 300), (Height / 2f) + (MathF.Cos(t * 0.7f) * 560));
-        m_Pointer.Down = m_Frame % 10 < 2;
+        // Taps on the scene only: a press on a button would open its pop-up.
+        m_Pointer.Down = m_Frame % 10 < 2 && m_Pointer.Position.Y is > 400 and < 900;
         EventSystem.Process();
         if (m_Numbers != null)
         {
@@ -160,54 +156,36 @@ public class HomeScreenUIBenchmarks
                 var x = -400 + ((m_Frame * 37) % 800);
                 m_Numbers.GetNum().Play(gold ? "+2.60K" : "+520", new Vector2(x, -200 + ((m_Numbers.m_inViewNum.Count * 53) % 600)), gold ? EngineColor.FromHex("#FFC83D") : EngineColor.White);
             }
-            FrameHooks.Run(FramePhase.Components, Delta);
-            FrameHooks.Run(FramePhase.Tweens, Delta);
         }
+        FrameHooks.Run(FramePhase.Components, Delta);
+        FrameHooks.Run(FramePhase.Tweens, Delta);
         UISystemAccess.Layout();
     }
 
-    /// <summary>About the home screen: bars, a column of round buttons, upgrade cards, a grid of offer tiles.</summary>
+    /// <summary>The home window's template as a new player sees it, with the double-earnings badge and a special offer up.</summary>
     private Node BuildHome()
     {
         var root = new Node("UIRoot");
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         canvas.Refresh();
-        var input = UIFactory.Stretch(root, "InputReceiver");
-        input.Node.AddComponent<InputArea>();
-        for (var i = 0; i < 40; i++)
+        var window = HomeWindowLayout.Build();
+        window.SetParent(root, worldPositionStays: false);
+        window.SetActive(true);
+        if (window.FindDeep("SpecialAdBuff") is { } offer)
         {
-            var x = -390 + (i % 4 * 260);
-            var y = 780 - (i / 4 * 170);
-            var tile = UIFactory.Panel(root, "Tile" + i, UIFactory.Centre, new Vector2(x, y), new Vector2(240, 150));
-            tile.RaycastTarget = true;
-            tile.Node.AddComponent<Button>().OnClick.AddListener(() => m_Frame++);
-            UIFactory.Image(tile.Node, "Icon", "Construction/building" + (i % 10), new Vector2(0, 0.5f), new Vector2(10, 10), new Vector2(80, 80));
-            UIFactory.Image(tile.Node, "Badge", "UI/Coin", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40, 40));
-            UIFactory.Bar(tile.Node, "Bar", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 24), EngineColor.FromHex("#6BCB77"), (i % 10) / 10f);
-            m_Changing.Add(UIFactory.Headline(tile.Node, "Num", "0", 34, new Vector2(1, 0.5f), new Vector2(-10, 10), new Vector2(130, 50), TextAnchor.MiddleRight));
-            UIFactory.Image(tile.Node, "Shine", "UI/Glow", UIFactory.Centre, Vector2.Zero, new Vector2(60, 60), EngineColor.White.WithAlpha(0.2f));
+            offer.SetActive(true);
         }
-        for (var i = 0; i < 4; i++)
+        UISystemAccess.Layout();
+        // Labels that show numbers change every frame, as gold, prices and timers do.
+        foreach (var text in window.GetComponentsInChildren<Text>())
         {
-            UIFactory.RoundButton(root, "Right" + i, "Construction/AD" + (i + 1), EngineColor.White, UIFactory.TopRight, new Vector2(-90, -200 - (i * 150)), 120);
+            if (text.Value.Any(char.IsAsciiDigit) && text.Node.ActiveInHierarchy)
+            {
+                m_Changing.Add(text);
+            }
         }
-        for (var i = 0; i < 11; i++)
-        {
-            UIFactory.Image(root, "Cloud" + i, "UI/Glow", UIFactory.Top, new Vector2(-400 + (i * 80), -60), new Vector2(160, 80), EngineColor.White.WithAlpha(0.4f));
-        }
-        if (FloatingNumbers > 0)
-        {
-            var layer = UIFactory.Stretch(root, "NumLayer");
-            m_Numbers = layer.Node.AddComponent<NumTweens>();
-            var prefab = UIFactory.Headline(layer.Node, "Num", "+0", 46, UIFactory.Centre, Vector2.Zero, new Vector2(260, 64));
-            prefab.RaycastTarget = false;
-            var num = prefab.Node.AddComponent<NumTween>();
-            num.text = prefab;
-            num.rectTransform = prefab.RectTransform;
-            prefab.Node.SetActive(false);
-            m_Numbers.numPrefab = num;
-        }
+        m_Numbers = window.GetComponentsInChildren<NumTweens>(includeInactive: true).FirstOrDefault();
         return root;
     }
 }

@@ -66,7 +66,19 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
             for (var t = start; t < start + count; t++)
             {
                 var i = t * 3;
-                Emit(vertices[indices[i]]);
+                var a = indices[i];
+                // The two triangles of a rectangle (a, a+1, a+2; a+2, a+3, a) go as one quad: half the vertices.
+                if (t + 1 < start + count && indices[i + 1] == a + 1 && indices[i + 2] == a + 2
+                    && indices[i + 3] == a + 2 && indices[i + 4] == a + 3 && indices[i + 5] == a)
+                {
+                    Emit(vertices[a]);
+                    Emit(vertices[a + 1]);
+                    Emit(vertices[a + 2]);
+                    Emit(vertices[a + 3]);
+                    t++;
+                    continue;
+                }
+                Emit(vertices[a]);
                 Emit(vertices[indices[i + 1]]);
                 Emit(vertices[indices[i + 2]]);
                 Emit(vertices[indices[i + 2]]);

@@ -94,9 +94,14 @@ internal sealed class UIRenderPass
 
     private void DrawGraphic(Graphic graphic, Canvas canvas, IUIRenderer renderer, float alpha)
     {
+        var tint = graphic.Tint;
+        // A see-through image costs software GL its whole area in blending for nothing (texts keep their outline).
+        if (graphic is Image && graphic.Color.A * tint.A * alpha <= 0.002f)
+        {
+            return;
+        }
         var meshes = graphic.GetMeshes();
         var m = graphic.Node.LocalToWorldMatrix;
-        var tint = graphic.Tint;
         var colour = new Color(tint.R, tint.G, tint.B, tint.A * alpha);
         var screen = canvas.ScreenSize;
         var s = canvas.ScaleFactor;
