@@ -52,6 +52,8 @@ for (var step = 1; ; step++)
     // Keep the queue short, as a real session does, so that a kill lands between writes at many points.
     while (data.Service.PendingCount > 12)
     {
+#pragma warning disable RS0030 // a child process that waits to be killed mid-save
         Thread.Sleep(1);
+#pragma warning restore RS0030
     }
 }

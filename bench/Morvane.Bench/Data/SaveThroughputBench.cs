@@ -85,7 +85,9 @@ public class SaveThroughputBench
     {
         while (m_Data.Service.PendingCount > 0)
         {
+#pragma warning disable RS0030 // stands in for the save thread's wait
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
     }
 }

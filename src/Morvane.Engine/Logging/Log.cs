@@ -1,4 +1,5 @@
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 
 namespace Morvane.Engine.Logging;
 
@@ -54,7 +55,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(DateTime.Now, level, message);
+        var entry = new LogEntry(WallClock.Now, level, message);
         lock (s_Lock)
         {
             if (s_Entries.Count == Capacity)

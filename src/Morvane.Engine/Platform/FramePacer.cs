@@ -56,7 +56,9 @@ public sealed class FramePacer
         var sleepTicks = m_Deadline - now - s_SpinTicks;
         if (sleepTicks > 0)
         {
+#pragma warning disable RS0030 // the pacer is the one place the frame waits
             Thread.Sleep(TimeSpan.FromSeconds(sleepTicks / (double)Stopwatch.Frequency));
+#pragma warning restore RS0030
         }
         while (Stopwatch.GetTimestamp() < m_Deadline)
         {

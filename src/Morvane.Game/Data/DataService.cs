@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morvane.Engine.Logging;
+using Morvane.Engine.Time;
 
 namespace Morvane.Game.Data;
 
@@ -119,10 +120,10 @@ public sealed class DataService
         }
         catch (Microsoft.Data.Sqlite.SqliteException e) when (File.Exists(path))
         {
-            var aside = $"{path}.unreadable-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            var aside = $"{path}.unreadable-{WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
             for (var n = 2; File.Exists(aside); n++)
             {
-                aside = $"{path}.unreadable-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
+                aside = $"{path}.unreadable-{WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
             }
             File.Move(path, aside);
             foreach (var suffix in new[] { "-journal", "-wal", "-shm" })

@@ -3,6 +3,7 @@ using System.Reflection;
 using Microsoft.Data.Sqlite;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 
@@ -27,7 +28,7 @@ public sealed class GameData : Singleton<GameData>
     public static string AppVersion { get; set; } = GameVersion();
 
     /// <summary>The UTC clock of the first-run record; tests fix it.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    internal static Func<DateTime> UtcNow { get; set; } = () => WallClock.UtcNow;
 
     public UserData MainUserData { get; private set; } = null!;
 

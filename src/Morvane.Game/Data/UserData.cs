@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvane.Engine.Time;
 using Morvane.Game.Numbers;
 
 namespace Morvane.Game.Data;
@@ -74,7 +75,7 @@ public sealed class UserData
     public int AtBuilding { get; set; }
 
     /// <summary>Today's local date as the sign-in stamp wants it; tests fix the clock here.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    internal static Func<DateTime> LocalNow { get; set; } = () => WallClock.Now;
 
     /// <summary>The gold as one shared number; parsed from <see cref="Gold"/> on first use, authoritative after.</summary>
     public BigNumber GetGold() => m_GoldBN ??= NumUtils.Parse(Gold ?? ZeroAmount);

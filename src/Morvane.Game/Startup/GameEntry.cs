@@ -2,6 +2,7 @@ using System.Globalization;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
@@ -42,7 +43,7 @@ public sealed class GameEntry
     internal float Timer => timer;
 
     /// <summary>The UTC clock of the logout step; tests set a fixed moment.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    internal static Func<DateTime> UtcNow { get; set; } = () => WallClock.UtcNow;
 
     /// <summary>Makes the entry: screen set-up and game start-up, then the loading state before the first frame.</summary>
     public static GameEntry Create()

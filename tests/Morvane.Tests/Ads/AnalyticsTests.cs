@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
 using Morvane.Game.Ads;
 using Morvane.Game.Core;
 
@@ -30,7 +31,7 @@ public sealed class AnalyticsTests : BridgeReset
             foreach (var line in lines)
             {
                 var time = DateTimeOffset.Parse(JsonDocument.Parse(line).RootElement.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
-                Assert.True(Math.Abs((DateTimeOffset.Now - time).TotalMinutes) < 5);
+                Assert.True(Math.Abs((WallClock.Provider.GetLocalNow() - time).TotalMinutes) < 5);
             }
             var key = AppSettings.Current.AnalyticsAppKey;
             Assert.DoesNotContain(key, File.ReadAllText(Path.Combine(m_Dir, DesktopAnalytics.FileName)), StringComparison.Ordinal);

@@ -22,7 +22,7 @@ public sealed class GameEntryTests : IDisposable
 
     public void Dispose()
     {
-        GameEntry.UtcNow = () => DateTime.UtcNow;
+        GameEntry.UtcNow = () => WallClock.UtcNow;
         CoreReset.All();
         m_Save.Dispose();
     }

@@ -1,4 +1,5 @@
 using Morvane.Engine.Logging;
+using Morvane.Engine.Time;
 using Morvane.Game.Config;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
@@ -52,8 +53,8 @@ public sealed class GameDataTests : IDisposable
         }
         finally
         {
-            GameData.UtcNow = () => DateTime.UtcNow;
-            UserData.LocalNow = () => DateTime.Now;
+            GameData.UtcNow = () => WallClock.UtcNow;
+            UserData.LocalNow = () => WallClock.Now;
         }
     }
 
