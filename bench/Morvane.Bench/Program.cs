@@ -8,7 +8,8 @@ public static class Program
     // `dotnet run -c Release --project bench/Morvane.Bench -- --filter '*Name*'` picks benchmarks;
     // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop);
     // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew, with and without the home window;
-    // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks.
+    // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks;
+    // `-- tool-fps [SECONDS]` the frame rate of the forge with thirty workers.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
@@ -22,6 +23,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "ui-draw")
         {
             return UI.UIDrawCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "tool-fps")
+        {
+            return ToolBuild.ToolFpsCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "pace")
         {

@@ -11,6 +11,9 @@ public sealed class ToolBuildProcess : Component
 {
     public const string FinishSuffix = "后打造完成";
 
+    /// <summary>Said in the bar's place while nothing is being forged.</summary>
+    public const string IdleHint = "解锁新工具，工人们就开工锻造";
+
     private ToolBuildGame? m_toolBuildGame;
 
     public Node? parent { get; set; }
@@ -18,6 +21,9 @@ public sealed class ToolBuildProcess : Component
     public Image? fill { get; set; }
 
     public Text? text { get; set; }
+
+    /// <summary>Shown instead of the bar while nothing is being forged.</summary>
+    public Node? idle { get; set; }
 
     /// <summary>The name of the tool being forged.</summary>
     public Text? nameText { get; set; }
@@ -41,6 +47,7 @@ public sealed class ToolBuildProcess : Component
             return;
         }
         parent?.SetActive(game.BuildingTool != null);
+        idle?.SetActive(game.BuildingTool == null);
         var left = 0;
         var share = game.GetBuildProcess(ref left);
         if (fill != null)

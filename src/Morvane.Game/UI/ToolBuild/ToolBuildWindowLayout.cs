@@ -84,6 +84,9 @@ public static class ToolBuildWindowLayout
         var name = UIFactory.Label(parent, "Name", "", 40, Palette.Text, UIFactory.Top, new Vector2(0, -4), new Vector2(960, 56), bold: true);
         var fill = UIFactory.Bar(parent, "Bar", UIFactory.Bottom, new Vector2(0, 14), new Vector2(960, 72), Palette.Orange, 0f);
         var time = UIFactory.Headline(fill.Node.Parent!, "Text", "", 36, UIFactory.Centre, new Vector2(0, 2), new Vector2(900, 60));
+        var idle = UIFactory.Label(process.Node, "Idle", ToolBuildProcess.IdleHint, 40, Palette.Text, UIFactory.Centre, Vector2.Zero, new Vector2(960, 80), bold: true);
+        idle.Node.SetActive(false);
+        bar.idle = idle.Node;
         bar.parent = parent;
         bar.fill = fill;
         bar.text = time;
@@ -130,14 +133,14 @@ public static class ToolBuildWindowLayout
         item.indexText = UIFactory.Label(badge.Node, "IndexText", "1", 32, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(54, 50), bold: true);
 
         var can = UIFactory.Rect(bg.Node, "CanUnLock", UIFactory.Centre, Vector2.Zero, new Vector2(ItemWidth, ItemHeight)).Node;
-        var logo = UIFactory.Image(can, "Logo", "Construction/tool1", UIFactory.Top, new Vector2(0, -40), new Vector2(150, 150));
+        var logo = UIFactory.Image(can, "Logo", "Construction/tool1", UIFactory.Top, new Vector2(0, -34), new Vector2(130, 130));
         logo.PreserveAspect = true;
         item.logoImage = logo;
-        item.nameText = UIFactory.Label(can, "Name", "", 34, Palette.Text, UIFactory.Top, new Vector2(0, -196), new Vector2(ItemWidth - 20, 46), bold: true);
+        item.nameText = UIFactory.Label(can, "Name", "", 34, Palette.Text, UIFactory.Top, new Vector2(0, -170), new Vector2(ItemWidth - 20, 46), bold: true);
         var message = UIFactory.Image(can, "ToolMessage", "UI/Pill", UIFactory.Bottom, new Vector2(0, 22), new Vector2(170, 52), Palette.Green, ImageType.Sliced);
         item.toolMessage = UIFactory.Label(message.Node, "Text", "", 30, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(160, 48), bold: true);
         item.messagePanel = message.Node;
-        item.adButton = UIFactory.Button(can, "ADButton", "解锁", Palette.Green, UIFactory.Bottom, new Vector2(0, 14), new Vector2(190, 76), "UI/Play", 32);
+        item.adButton = UIFactory.Button(can, "ADButton", "解锁", Palette.Green, UIFactory.Bottom, new Vector2(0, 12), new Vector2(190, 68), "UI/Play", 32);
         item.canunLock = can;
 
         var cant = UIFactory.Rect(bg.Node, "CantUnLock", UIFactory.Centre, Vector2.Zero, new Vector2(ItemWidth, ItemHeight)).Node;
