@@ -4,6 +4,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Core;
+using Morvane.Game.Startup;
 using Morvane.Game.ToolBuild;
 using Morvane.Game.UI;
 using Morvane.Game.UI.ToolBuild;

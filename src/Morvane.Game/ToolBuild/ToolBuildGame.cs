@@ -102,12 +102,16 @@ public sealed class ToolBuildGame
             return;
         }
         buildToolTimer += Rate * _delay;
-        var whole = (int)buildToolTimer;
-        if (whole == tool.ToolBuildTimer)
+        // One long frame (a process stopped for an hour) or a credit up to the finish never counts past the tool's time.
+        var whole = (int)MathF.Min(buildToolTimer, config.BuildTime);
+        if (whole == tool.ToolBuildTimer && whole < config.BuildTime)
         {
             return;
         }
-        tool.TimerUpdate(whole);
+        if (whole != tool.ToolBuildTimer)
+        {
+            tool.TimerUpdate(whole);
+        }
         if (tool.ToolBuildTimer >= config.BuildTime)
         {
             tool.SetFinish();

@@ -119,6 +119,20 @@ public sealed class ToolForgeTests : IDisposable
         EventCenter.RemoveListener(EGameEvent.toolBuild_FinishATool, OnFinish);
     }
 
+    [Theory]
+    [InlineData(0, 3600f)]
+    [InlineData(120, 0.025f)]
+    public void A_tool_at_or_past_its_time_finishes_on_the_next_frame_at_exactly_its_time(int credited, float frame)
+    {
+        Tools[1].UnlockTool();
+        Tools[1].TimerUpdate(credited);
+        var controller = Enter();
+        controller.OnUpdate(frame);
+        Assert.True(Tools[1].BuildFinish);
+        Assert.Equal(120, Tools[1].ToolBuildTimer);
+        Assert.Equal(1, UserTool.UserToolId);
+    }
+
     [Fact]
     public void The_speed_up_video_finishes_a_tool_in_its_thirty_first()
     {
