@@ -4,17 +4,13 @@ using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
-using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
-using Morvane.Game.Modes;
 using Morvane.Game.UI;
-using Morvane.Game.UI.Audio;
-using Morvane.Game.UI.Res;
 using Morvane.Game.UI.Tutorial;
-using Morvane.Tests.Core;
+using Morvane.Tests.Home;
 
 namespace Morvane.Tests.Tutorial;
 
@@ -32,14 +28,14 @@ public sealed class GuideRunTests : IDisposable
 
     public GuideRunTests()
     {
-        ResetProcess();
+        HomeRunTests.ResetProcess();
         // The test host's own version would pick a city table the game does not ship.
         GameData.AppVersion = "1.0.6";
     }
 
     public void Dispose()
     {
-        ResetProcess();
+        HomeRunTests.ResetProcess();
         PointerInput.Reset();
         GameData.AppVersion = m_Version;
         Application.PersistentDataPath = DataDirectory.Default();
@@ -47,20 +43,6 @@ public sealed class GuideRunTests : IDisposable
         {
             Directory.Delete(m_Dir, recursive: true);
         }
-    }
-
-    private static void ResetProcess()
-    {
-        CoreReset.All();
-        SceneManager.Reset();
-        ObjRes.CleanPool();
-        HomeLink.Reset();
-        Singleton<GameData>.ResetForTests();
-        Singleton<HomeController>.ResetForTests();
-        Singleton<LoadingController>.ResetForTests();
-        Singleton<WindowManager>.ResetForTests();
-        Singleton<AdManager>.ResetForTests();
-        Singleton<AudioManger>.ResetForTests();
     }
 
     [Fact]
@@ -133,7 +115,7 @@ public sealed class GuideRunTests : IDisposable
 
     private (int Index, int Workers, int Level) ReadSave()
     {
-        ResetProcess();
+        HomeRunTests.ResetProcess();
         Application.PersistentDataPath = m_Dir;
         ConfigModel.Init();
         ToolConfigModel.Init();
