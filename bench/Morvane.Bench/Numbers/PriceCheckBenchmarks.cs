@@ -10,6 +10,7 @@ namespace Morvane.Bench.Numbers;
 /// comparison has to carry them. BigInteger doing the same is the baseline.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PriceCheckBenchmarks
 {
     private const int Cases = 64;
@@ -61,6 +62,18 @@ public class PriceCheckBenchmarks
         for (var i = 0; i < Cases; i++)
         {
             sink += m_Price[i].CompareTo(m_Gold[i]);
+        }
+        return sink;
+    }
+
+    /// <summary>Gold against gold: carried on both sides, as most checks are.</summary>
+    [Benchmark(OperationsPerInvoke = Cases)]
+    public int BigNumberCompareCarried()
+    {
+        var sink = 0;
+        for (var i = 0; i < Cases; i++)
+        {
+            sink += m_Gold[i].CompareTo(m_Gold[(i + 1) % Cases]);
         }
         return sink;
     }

@@ -76,9 +76,55 @@ public sealed class BigNumber
         {
             return 1;
         }
-        Span<double> mine = stackalloc double[MaxGroups];
-        Span<double> theirs = stackalloc double[MaxGroups];
+        if (IsCarried(Data) && IsCarried(n.Data))
+        {
+            // What nearly every comparison meets: gold and prices straight from the tables or from Add.
+            return CompareGroups(Data, n.Data);
+        }
+        Span<double> mine = stackalloc double[CarryRoom(Data)];
+        Span<double> theirs = stackalloc double[CarryRoom(n.Data)];
         return CompareCarried(mine[..Carried(Data, mine)], theirs[..Carried(n.Data, theirs)]);
+    }
+
+    // Whole groups in 0 ≤ g < 1000 (the lowest may hold a fraction, the top unit may exceed 999) and no zero top.
+    private static bool IsCarried(List<float> groups)
+    {
+        var g = CollectionsMarshal.AsSpan(groups);
+        if (g.Length == 0)
+        {
+            return true;
+        }
+        if (!(g[0] >= 0 && g[0] < Base))
+        {
+            return false;
+        }
+        for (var i = 1; i < g.Length; i++)
+        {
+            var v = g[i];
+            if (!(v >= 0 && (v < Base || i == MaxGroups - 1) && v == MathF.Floor(v)))
+            {
+                return false;
+            }
+        }
+        return g.Length == 1 || g[^1] != 0;
+    }
+
+    private static int CompareGroups(List<float> a, List<float> b)
+    {
+        var countA = a.Count == 1 && a[0] == 0 ? 0 : a.Count;
+        var countB = b.Count == 1 && b[0] == 0 ? 0 : b.Count;
+        if (countA != countB)
+        {
+            return countA > countB ? 1 : -1;
+        }
+        for (var i = countA - 1; i >= 0; i--)
+        {
+            if (a[i] != b[i])
+            {
+                return a[i] > b[i] ? 1 : -1;
+            }
+        }
+        return 0;
     }
 
     private static int CompareCarried(ReadOnlySpan<double> a, ReadOnlySpan<double> b)
@@ -101,6 +147,9 @@ public sealed class BigNumber
         }
         return 0;
     }
+
+    // Room for the groups carried: a float top group (below 3.5 × 10^38) carries into at most 13 more.
+    private static int CarryRoom(List<float> groups) => Math.Min(MaxGroups, groups.Count + 13);
 
     private static double RoughValue(ReadOnlySpan<double> groups)
     {
@@ -181,8 +230,8 @@ public sealed class BigNumber
         {
             return;
         }
-        Span<double> mine = stackalloc double[MaxGroups];
-        Span<double> theirs = stackalloc double[MaxGroups];
+        Span<double> mine = stackalloc double[CarryRoom(Data)];
+        Span<double> theirs = stackalloc double[CarryRoom(n.Data)];
         var a = mine[..Carried(Data, mine)];
         var b = theirs[..Carried(n.Data, theirs)];
         if (CompareCarried(a, b) < 0)
