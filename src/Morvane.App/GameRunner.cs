@@ -4,6 +4,7 @@ using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 using Morvane.Game.Startup;
 
 namespace Morvane.App;
@@ -32,7 +33,44 @@ internal static class GameRunner
             AppSettings.Current = AppSettings.Load(Application.PersistentDataPath);
             game();
         };
-        return options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
+        try
+        {
+            // Taken before any window opens, so a second copy on the same save stops at once.
+            using var claim = options.Scene == null ? ClaimDataDirectory(options.DataDirectory) : null;
+            var status = options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
+            return SaveOutcome(status);
+        }
+        catch (SaveUnavailableException e)
+        {
+            Console.Error.WriteLine("morvane: " + e.Message);
+            return e.ExitCode;
+        }
+    }
+
+    private static DataDirectoryLock? ClaimDataDirectory(string? dataDirectory)
+    {
+        var directory = Path.GetFullPath(dataDirectory ?? DataDirectory.Default());
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save says why it cannot be used when the game reaches it.
+            return null;
+        }
+        return DataDirectoryLock.Acquire(directory);
+    }
+
+    /// <summary>A run that ends with progress unsaved says so and fails, whatever else went well.</summary>
+    private static int SaveOutcome(int status)
+    {
+        if (Singleton<GameData>.HasInstance && GameData.Instance.UnsavedAtQuit is { } lost)
+        {
+            Console.Error.WriteLine("morvane: " + lost);
+            return status == 0 ? 1 : status;
+        }
+        return status;
     }
 
     private static int RunHeadless(HostOptions hostOptions, AppOptions options, Action boot)

@@ -7,10 +7,12 @@ using Morvane.Game.Numbers;
 
 // Usage: Morvane.CrashChild <data dir>
 // Prints the loaded state as one JSON line, then "step N" after each scripted step, until killed.
+// Backups are taken every few milliseconds, so that kills land in the middle of them too.
 // Every record operation keeps a checkable relation between its record's columns, so a row that
 // mixed two moments (or half an operation) shows up when the next run loads it.
 Application.PersistentDataPath = args[0];
 GameData.AppVersion = "1.0.6";
+DataService.BackupInterval = TimeSpan.FromMilliseconds(20);
 ConfigModel.Init();
 ToolConfigModel.Init();
 var data = GameData.Instance;
@@ -36,13 +38,22 @@ Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?>
 Console.Out.Flush();
 
 var thousand = new BigNumber(1000);
+if (building.TotalBrickCount == 0)
+{
+    // Measured first, as the home game does, so the first brick counts like every other.
+    building.SetTotalBrickCount(1_000_000);
+}
 for (var step = 1; ; step++)
 {
-    // Gold is 1000 × the adds and the level 1 + the level-ups: after each operation adds = level or level - 1.
-    user.AddGold(thousand);
+    // A laid brick as the home game lays it: counted and paid under one lock, so gold = 1000 × bricks always.
+    lock (data.SaveLock)
+    {
+        building.BrickCounterAdd();
+        user.AddGold(thousand);
+    }
+    // The level is 1 + the level-ups: after each operation it equals the bricks or the bricks + 1.
     user.ChangeLevel();
-    // Bricks and total move one at a time: total - finish stays 1,000,000 or 999,999.
-    building.BrickCounterAdd();
+    // The total moves after the brick: total - finish stays 1,000,000 or 999,999.
     building.SetTotalBrickCount(building.FinishBrickCount + 1_000_000);
     var next = toolState.ADSpeedUpBuffLeftTime + 1;
     toolState.UpdateToolBuildTime(next.ToString(CultureInfo.InvariantCulture), next);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvane.Engine.Logging;
 using Morvane.Engine.Scene;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
@@ -74,18 +75,54 @@ public static class ConfigModel
         m_signinConfigDic = ByKey(ConfigTables.ReadList<SigninConfigData>(SigninConfigPath), s => s.Day, SigninConfigPath);
     }
 
-    /// <summary>Selects the city by the record's version: "1.0.6" reads CityConfig1.0.</summary>
+    /// <summary>
+    /// Selects the city by the record's version: "1.0.6" reads CityConfig1.0. A version with no city of its
+    /// own (newer than this build, or not a version at all) plays the newest city there is; the record keeps
+    /// its version text.
+    /// </summary>
     public static void InitCityConfig(UserData user)
     {
         ArgumentNullException.ThrowIfNull(user);
         var parts = (user.LogVersion ?? "").Split('.');
-        if (parts.Length < 2)
+        var path = parts.Length >= 2 ? CityConfigPath + parts[0] + "." + parts[1] : null;
+        if (path == null || !ResourceExists(path))
         {
-            throw new InvalidDataException(
-                $"The save's version \"{user.LogVersion}\" names no city configuration (it needs major.minor, such as 1.0.6).");
+            var newest = NewestCityConfig()
+                ?? throw new InvalidDataException($"No city configuration ({CityConfigPath}<major.minor>) is shipped.");
+            Log.Warning($"The save's version \"{user.LogVersion}\" has no city configuration of its own; it plays the newest, {newest}.");
+            path = newest;
         }
-        var path = CityConfigPath + parts[0] + "." + parts[1];
         UserCityConfig = new CityConfig(ConfigTables.ReadDocument(path), user, path);
+    }
+
+    private static bool ResourceExists(string path)
+    {
+        try
+        {
+            return File.Exists(ConfigResource.FilePath(path));
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The shipped city configuration of the highest major.minor, or null.</summary>
+    private static string? NewestCityConfig()
+    {
+        var folder = Path.GetDirectoryName(ConfigResource.FilePath(CityConfigPath + "0.0"))!;
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+        var prefix = Path.GetFileName(CityConfigPath);
+        return Directory.GetFiles(folder, prefix + "*" + ConfigResource.FileExtension)
+            .Select(f => Path.GetFileNameWithoutExtension(f)[prefix.Length..])
+            .Select(v => (Text: v, Parsed: Version.TryParse(v, out var parsed) ? parsed : null))
+            .Where(v => v.Parsed != null)
+            .OrderByDescending(v => v.Parsed)
+            .Select(v => CityConfigPath + v.Text)
+            .FirstOrDefault();
     }
 
     /// <summary>

@@ -25,8 +25,8 @@ public sealed class BuildingData
     public bool BuildingFinish { get; set; }
 
     /// <summary>
-    /// Counts one laid brick. The save is queued before the finish check; the lock is held
-    /// throughout, so the row written carries the final values.
+    /// Counts one laid brick. The save is queued once the count is final (the job carries the values it
+    /// was queued with), so the row written holds the finished state too.
     /// </summary>
     public bool BrickCounterAdd()
     {
@@ -34,25 +34,51 @@ public sealed class BuildingData
         lock (data.SaveLock)
         {
             FinishBrickCount++;
-            data.DBUpdateData(this);
-            if (FinishBrickCount >= TotalBrickCount)
+            var finished = FinishBrickCount >= TotalBrickCount;
+            if (finished)
             {
                 BuildingFinish = true;
                 FinishBrickCount = TotalBrickCount;
-                return true;
             }
-            return false;
+            data.DBUpdateData(this);
+            return finished;
         }
     }
 
-    public void SetTotalBrickCount(int count)
+    /// <summary>
+    /// Sets the bricks the model needs. A model with fewer bricks than are already laid (it lost some between
+    /// versions) leaves the building finished with the count at the total; true when that finished it now.
+    /// </summary>
+    public bool SetTotalBrickCount(int count)
     {
         var data = GameData.Instance;
         lock (data.SaveLock)
         {
-            TotalBrickCount = count;
+            TotalBrickCount = Math.Max(0, count);
+            var finishedNow = Clamp();
             data.DBUpdateData(this);
+            return finishedNow;
         }
+    }
+
+    /// <summary>
+    /// Brings a count outside 0 … total back inside it, and marks the building finished when the count
+    /// reaches a known total. True when the building became finished here. Does not save.
+    /// </summary>
+    internal bool Clamp()
+    {
+        TotalBrickCount = Math.Max(0, TotalBrickCount);
+        FinishBrickCount = Math.Clamp(FinishBrickCount, 0, TotalBrickCount > 0 ? TotalBrickCount : Math.Max(0, FinishBrickCount));
+        if (TotalBrickCount > 0 && FinishBrickCount >= TotalBrickCount)
+        {
+            FinishBrickCount = TotalBrickCount;
+            if (!BuildingFinish)
+            {
+                BuildingFinish = true;
+                return true;
+            }
+        }
+        return false;
     }
 
     public void UnlockBuilding()

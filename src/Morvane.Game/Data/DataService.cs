@@ -1,16 +1,27 @@
+using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Time;
 
 namespace Morvane.Game.Data;
 
 /// <summary>
-/// The encrypted save database and its save thread. The main thread never writes: it queues
-/// jobs, and the save thread writes them in order, once each, pausing 15 ms when the queue is empty.
+/// The encrypted save database and its save thread. The main thread never writes: it queues jobs, each
+/// carrying its record's values as they were when queued, and each pass of the save thread writes every
+/// job queued so far in one transaction, so the changes of one moment land together or not at all. A pass
+/// that cannot be written stays queued and is retried with a growing pause until it can.
 /// </summary>
 public sealed class DataService
 {
+    public const string BackupFolder = "backups";
+
+    /// <summary>How many backups are kept; the oldest beyond these are removed.</summary>
+    public const int KeptBackups = 7;
+
     private const int PauseMilliseconds = 15;
+    private const int FirstRetryMilliseconds = 100;
+    private const int LastRetryMilliseconds = 5000;
 
     private readonly SaveDatabase _connection;
     private readonly Thread m_SaveDataThread;
@@ -18,25 +29,61 @@ public sealed class DataService
     // Guards the queue and the records' values. Record operations take it around their whole
     // body and queue their save inside it, so it must be re-entrant: a Monitor is.
     private readonly object m_Lock = new();
-    private readonly Queue<DataSaver> m_Datas = new();
+    private readonly List<DataSaver> m_Datas = [];
     private readonly AutoResetEvent m_Wake = new(false);
+    private readonly DataDirectoryLock m_DirectoryLock;
+    private readonly string m_Password;
+    private readonly int m_KdfIterations;
+    private readonly bool m_CreatedNew;
+    private readonly Stopwatch m_SinceBackup = Stopwatch.StartNew();
+
+    // The first jobs of the queue that the save thread is writing now; nothing may change them.
+    private int m_InFlight;
+    private volatile string? m_WriteFailure;
     private volatile bool m_Stopping;
     private bool m_Disposed;
     private bool m_WarnedAfterClose;
 
     /// <summary>
-    /// Opens "<paramref name="dataDirectory"/>/<paramref name="DatabaseName"/>" with the database
-    /// password and starts the save thread. A file that cannot be opened or decrypted is moved
-    /// aside under a dated name and a fresh save is started, so a damaged save never stops the game.
+    /// Opens "<paramref name="dataDirectory"/>/<paramref name="DatabaseName"/>" with the database password
+    /// and starts the save thread. The data directory is locked for the life of the service, so a second copy
+    /// of the game refuses to start. A file that cannot be read whole is kept aside under a dated name and the
+    /// newest good backup takes its place (a fresh save when there is none); damaged indexes are rebuilt.
+    /// A file this user may not open stops start-up with <see cref="SaveUnavailableException"/>.
     /// </summary>
     public DataService(string dataDirectory, string DatabaseName)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentException.ThrowIfNullOrEmpty(DatabaseName);
-        Directory.CreateDirectory(dataDirectory);
-        DatabasePath = Path.Combine(dataDirectory, DatabaseName);
-        _connection = OpenOrStartAfresh(DatabasePath, Core.AppSettings.Current.DatabasePassword, KdfIterations(), out var aside);
-        MovedAsidePath = aside;
+        DataDirectory = Path.GetFullPath(dataDirectory);
+        DatabasePath = Path.Combine(DataDirectory, DatabaseName);
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveUnavailableException($"the data directory {DataDirectory} cannot be created: permission denied", 2, e);
+        }
+        m_Password = Core.AppSettings.Current.DatabasePassword;
+        m_KdfIterations = KdfIterations();
+        m_DirectoryLock = DataDirectoryLock.Acquire(DataDirectory);
+        try
+        {
+            CheckPermission(DatabasePath);
+            RemovePartialCopies();
+            m_CreatedNew = !File.Exists(DatabasePath);
+            _connection = OpenWhole();
+            if (!m_CreatedNew && RestoredFrom == null)
+            {
+                BackUp();
+            }
+        }
+        catch
+        {
+            m_DirectoryLock.Dispose();
+            throw;
+        }
         m_SaveDataThread = new Thread(SaveLoop)
         {
             IsBackground = true,
@@ -45,10 +92,30 @@ public sealed class DataService
         m_SaveDataThread.Start();
     }
 
+    /// <summary>Time between the backups made while the game runs (besides the one at start).</summary>
+    public static TimeSpan BackupInterval { get; set; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>How long quitting keeps retrying writes that fail before it gives up on them.</summary>
+    public static TimeSpan QuitGrace { get; set; } = TimeSpan.FromSeconds(3);
+
+    public string DataDirectory { get; }
+
     public string DatabasePath { get; }
 
     /// <summary>Where an unreadable save was moved on opening, or null.</summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>The backup that replaced an unreadable save on opening, or null.</summary>
+    public string? RestoredFrom { get; private set; }
+
+    /// <summary>The copy made before the first repair of a damaged value this run, or null.</summary>
+    public string? RepairedCopyPath { get; private set; }
+
+    /// <summary>Why saving fails at the moment (in a player's words), or null while writes succeed.</summary>
+    public string? WriteFailure => m_WriteFailure;
+
+    /// <summary>Jobs that could not be written before the service closed.</summary>
+    public int UnsavedAtClose { get; private set; }
 
     /// <summary>The lock of the queue and the records' values (re-entrant).</summary>
     public object SyncRoot => m_Lock;
@@ -65,9 +132,31 @@ public sealed class DataService
         }
     }
 
-    public void CreatTable<T>() => _connection.CreateTable(TableMapping.For<T>());
+    /// <summary>The backups in the backup folder, newest first.</summary>
+    public static List<string> Backups(string dataDirectory)
+    {
+        var folder = Path.Combine(dataDirectory, BackupFolder);
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "game-*.db").OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(f => f, StringComparer.Ordinal)]
+            : [];
+    }
 
-    public List<T> GetTable<T>() where T : new() => _connection.ReadAll<T>(TableMapping.For<T>());
+    /// <summary>Creates T's table if missing. A disk that refuses even that stops start-up, leaving no empty save behind.</summary>
+    public void CreatTable<T>()
+    {
+        try
+        {
+            _connection.CreateTable(TableMapping.For<T>());
+        }
+        catch (SqliteException e) when (SaveFault.IsStorage(e))
+        {
+            throw CannotStart(e);
+        }
+    }
+
+    /// <summary>Every row of T; a value T cannot hold takes its value in <paramref name="defaults"/> and is listed in <paramref name="repairs"/>.</summary>
+    public List<T> GetTable<T>(Func<T, T>? defaults = null, List<string>? repairs = null) where T : new() =>
+        _connection.ReadAll(TableMapping.For<T>(), defaults ?? (_ => new T()), repairs ?? []);
 
     public void DropTable<T>() => _connection.DropTable(TableMapping.For<T>());
 
@@ -77,17 +166,43 @@ public sealed class DataService
 
     public void DeleteData<T>(T t) where T : class => Enqueue(DataSaver.DataSaveType.delete, t);
 
-    /// <summary>Waits until everything queued is on disk, stops the save thread and closes the file.</summary>
-    public void DisposeDB()
+    /// <summary>
+    /// Keeps a copy of the save as it is, before the first repair of this run changes it:
+    /// "game.db.repaired-&lt;date&gt;" beside it. Made once; later repairs of the same run share it.
+    /// </summary>
+    public void KeepCopyBeforeRepair()
     {
+        if (RepairedCopyPath != null)
+        {
+            return;
+        }
+        var copy = FreeName($"{DatabasePath}.repaired-{Stamp()}", "");
+        try
+        {
+            _connection.CopyTo(copy, m_Password, m_KdfIterations);
+            RepairedCopyPath = copy;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The copy of {DatabasePath} before its repair could not be made ({e.Message}).");
+        }
+    }
+
+    /// <summary>
+    /// Waits until everything queued is on disk, stops the save thread and closes the file. While writes
+    /// fail it keeps retrying for <see cref="QuitGrace"/>, then gives up: false, and the log says what was lost.
+    /// </summary>
+    public bool DisposeDB()
+    {
+        var waited = Stopwatch.StartNew();
         lock (m_Lock)
         {
             if (m_Disposed)
             {
-                return;
+                return UnsavedAtClose == 0;
             }
             m_Disposed = true;
-            while (m_Datas.Count > 0 && m_SaveDataThread.IsAlive)
+            while (m_Datas.Count > 0 && m_SaveDataThread.IsAlive && (m_WriteFailure == null || waited.Elapsed < QuitGrace))
             {
                 m_Wake.Set();
                 Monitor.Wait(m_Lock, PauseMilliseconds);
@@ -96,8 +211,18 @@ public sealed class DataService
         m_Stopping = true;
         m_Wake.Set();
         m_SaveDataThread.Join();
+        lock (m_Lock)
+        {
+            UnsavedAtClose = m_Datas.Count;
+        }
         _connection.Dispose();
         m_Wake.Dispose();
+        m_DirectoryLock.Dispose();
+        if (UnsavedAtClose > 0)
+        {
+            Log.Error($"{UnsavedAtClose} changes could not be saved to {DatabasePath} before quitting: {m_WriteFailure}.");
+        }
+        return UnsavedAtClose == 0;
     }
 
     private static int KdfIterations()
@@ -111,39 +236,264 @@ public sealed class DataService
         return Core.AppSettings.DefaultDatabaseKdfIterations;
     }
 
-    private static SaveDatabase OpenOrStartAfresh(string path, string password, int kdfIterations, out string? movedAside)
+    private static string Stamp() => WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    private static string FreeName(string stem, string extension)
     {
-        movedAside = null;
+        var name = stem + extension;
+        for (var n = 2; File.Exists(name); n++)
+        {
+            name = $"{stem}-{n}{extension}";
+        }
+        return name;
+    }
+
+    /// <summary>A save this user may not even read is not damage: it stays where it is and start-up stops.</summary>
+    private static void CheckPermission(string path)
+    {
         try
         {
-            return SaveDatabase.Open(path, password, kdfIterations);
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e) when (File.Exists(path))
+        catch (UnauthorizedAccessException e)
         {
-            var aside = $"{path}.unreadable-{WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            for (var n = 2; File.Exists(aside); n++)
+            var mode = OperatingSystem.IsWindows() ? "" : $" (mode {Mode(path)})";
+            throw new SaveUnavailableException(
+                $"the save {path} cannot be opened: permission denied for reading{mode}; it is left as it is", 2, e);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No save yet: a first start.
+        }
+    }
+
+    private static string Mode(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return "";
+        }
+        var mode = File.GetUnixFileMode(path);
+        var text = new char[9];
+        var bits = new[]
+        {
+            UnixFileMode.UserRead, UnixFileMode.UserWrite, UnixFileMode.UserExecute,
+            UnixFileMode.GroupRead, UnixFileMode.GroupWrite, UnixFileMode.GroupExecute,
+            UnixFileMode.OtherRead, UnixFileMode.OtherWrite, UnixFileMode.OtherExecute,
+        };
+        for (var i = 0; i < bits.Length; i++)
+        {
+            text[i] = (mode & bits[i]) != 0 ? "rwx"[i % 3] : '-';
+        }
+        return new string(text);
+    }
+
+    /// <summary>Copies a crash left half written are of no use to anybody.</summary>
+    private void RemovePartialCopies()
+    {
+        var folder = Path.Combine(DataDirectory, BackupFolder);
+        var partials = Directory.GetFiles(DataDirectory, "*" + SaveDatabase.PartialSuffix);
+        if (Directory.Exists(folder))
+        {
+            partials = [.. partials, .. Directory.GetFiles(folder, "*" + SaveDatabase.PartialSuffix)];
+        }
+        foreach (var partial in partials)
+        {
+            try
             {
-                aside = $"{path}.unreadable-{WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
+                File.Delete(partial);
             }
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (File.Exists(path + suffix))
+                Log.Warning($"The unfinished copy {partial} could not be removed ({e.Message}).");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens the save and checks every page in use. Damaged pages that the tables can make again (indexes)
+    /// are mended by rebuilding the file from its tables; a save that cannot be read whole is kept aside and
+    /// replaced by the newest backup that checks out, or by a fresh save.
+    /// </summary>
+    private SaveDatabase OpenWhole()
+    {
+        SaveDatabase? database = null;
+        string? damage;
+        try
+        {
+            database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+            damage = database.QuickCheck();
+        }
+        catch (SqliteException e) when (SaveFault.IsDamage(e) && File.Exists(DatabasePath))
+        {
+            damage = $"SQLite error {e.SqliteErrorCode}, {e.Message.TrimEnd('.')}";
+        }
+        catch (SqliteException e) when (m_CreatedNew)
+        {
+            throw CannotStart(e);
+        }
+        if (damage == null)
+        {
+            return database!;
+        }
+        database?.Dispose();
+        if (database != null && TryRebuild(damage) is { } rebuilt)
+        {
+            return rebuilt;
+        }
+        var aside = MoveAside();
+        foreach (var backup in Backups(DataDirectory))
+        {
+            if (TryRestore(backup) is { } restored)
+            {
+                Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. Restored the backup {backup}.");
+                RestoredFrom = backup;
+                return restored;
+            }
+        }
+        Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. There is no good backup: starting a new save.");
+        return SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+    }
+
+    private SaveDatabase? TryRebuild(string damage)
+    {
+        var original = FreeName($"{DatabasePath}.damaged-{Stamp()}", "");
+        try
+        {
+            File.Copy(DatabasePath, original);
+            SaveDatabase.Rebuild(DatabasePath, m_Password, m_KdfIterations);
+            var database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+            if (database.QuickCheck() == null)
+            {
+                Log.Warning($"Save file {DatabasePath} had damaged pages ({damage}); rebuilt from its tables with every row. The file as it was is kept as {original}.");
+                return database;
+            }
+            database.Dispose();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A table itself cannot be read: the file is handled as unreadable.
+            Log.Warning($"Save file {DatabasePath} could not be rebuilt from its tables ({e.Message}).");
+        }
+        try
+        {
+            // The moved-aside file keeps the same bytes; this copy would only repeat it.
+            File.Delete(original);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+
+    private string MoveAside()
+    {
+        var aside = FreeName($"{DatabasePath}.unreadable-{Stamp()}", "");
+        File.Move(DatabasePath, aside);
+        foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+        {
+            if (File.Exists(DatabasePath + suffix))
+            {
+                File.Move(DatabasePath + suffix, aside + suffix);
+            }
+        }
+        MovedAsidePath = aside;
+        return aside;
+    }
+
+    private SaveDatabase? TryRestore(string backup)
+    {
+        var partial = DatabasePath + SaveDatabase.PartialSuffix;
+        try
+        {
+            using (var check = SaveDatabase.Open(backup, m_Password, m_KdfIterations))
+            {
+                if (check.QuickCheck() != null)
                 {
-                    File.Move(path + suffix, aside + suffix);
+                    return null;
                 }
             }
-            Log.Error($"Save file {path} could not be opened (SQLite error {e.SqliteErrorCode}); kept as {aside}, starting a new save.");
-            movedAside = aside;
-            return SaveDatabase.Open(path, password, kdfIterations);
+            File.Copy(backup, partial, overwrite: true);
+            File.Move(partial, DatabasePath, overwrite: true);
+            return SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The backup {backup} cannot be used ({e.Message}).");
+            File.Delete(partial);
+            return null;
+        }
+    }
+
+    /// <summary>A consistent copy of the save into the backup folder; the oldest beyond <see cref="KeptBackups"/> go.</summary>
+    private void BackUp()
+    {
+        try
+        {
+            if (!_connection.HasTables())
+            {
+                // A save just started holds nothing worth keeping, and would push out a backup that does.
+                return;
+            }
+            var folder = Directory.CreateDirectory(Path.Combine(DataDirectory, BackupFolder)).FullName;
+            _connection.CopyTo(FreeName(Path.Combine(folder, $"game-{Stamp()}"), ".db"), m_Password, m_KdfIterations);
+            foreach (var old in Backups(DataDirectory).Skip(KeptBackups))
+            {
+                File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The backup of {DatabasePath} could not be made ({e.Message}); the older backups are kept.");
+        }
+    }
+
+    /// <summary>Start-up cannot go on: closes everything and removes a save this run created that holds nothing.</summary>
+    private SaveUnavailableException CannotStart(SqliteException e)
+    {
+        var empty = m_CreatedNew;
+        if (_connection != null)
+        {
+            try
+            {
+                empty &= !_connection.HasTables();
+            }
+            catch (SqliteException)
+            {
+            }
+            lock (m_Lock)
+            {
+                m_Disposed = true;
+            }
+            m_Stopping = true;
+            m_Wake.Set();
+            m_SaveDataThread?.Join();
+            _connection.Dispose();
+        }
+        if (empty)
+        {
+            foreach (var suffix in new[] { "", "-journal" })
+            {
+                try
+                {
+                    File.Delete(DatabasePath + suffix);
+                }
+                catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+        m_DirectoryLock.Dispose();
+        var what = m_CreatedNew ? $"a new save cannot be started in {DataDirectory}" : $"the save {DatabasePath} cannot be used";
+        var left = empty ? "; nothing was left behind" : "";
+        return new SaveUnavailableException($"{what}: {SaveFault.Describe(e)}{left}", SaveFault.IsFull(e) ? 1 : 2, e);
     }
 
     private void Enqueue(DataSaver.DataSaveType type, object target)
     {
-        var job = new DataSaver(type, target);
         lock (m_Lock)
         {
+            var job = new DataSaver(type, target);
             if (m_Disposed)
             {
                 // Only after quit: the process is ending and the file is closed.
@@ -154,55 +504,134 @@ public sealed class DataService
                 }
                 return;
             }
-            m_Datas.Enqueue(job);
+            if (m_WriteFailure != null && type == DataSaver.DataSaveType.update && Merge(job))
+            {
+                return;
+            }
+            m_Datas.Add(job);
+        }
+    }
+
+    /// <summary>
+    /// While writes fail the queue would grow with every brick: a newer update of a record replaces its last
+    /// queued update, unless another job on the same row came after it. The next pass writes every queued job
+    /// in one transaction, so the row ends as it would have.
+    /// </summary>
+    private bool Merge(DataSaver job) => MergeInto(m_Datas, m_InFlight, job);
+
+    private static bool MergeInto(List<DataSaver> jobs, int from, DataSaver job)
+    {
+        for (var i = jobs.Count - 1; i >= from; i--)
+        {
+            var queued = jobs[i];
+            if (queued.Mapping != job.Mapping || !Equals(queued.Key, job.Key))
+            {
+                continue;
+            }
+            if (queued.SaveType != DataSaver.DataSaveType.update || job.SaveType != DataSaver.DataSaveType.update
+                || !ReferenceEquals(queued.Target, job.Target))
+            {
+                return false;
+            }
+            jobs[i] = job;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>When writes start failing, the jobs queued so far are merged the same way. Called with the lock held.</summary>
+    private void Compact()
+    {
+        var compacted = new List<DataSaver>(m_Datas.Count);
+        foreach (var job in m_Datas)
+        {
+            if (!MergeInto(compacted, 0, job))
+            {
+                compacted.Add(job);
+            }
+        }
+        m_Datas.Clear();
+        m_Datas.AddRange(compacted);
+    }
+
+    private void TryReopen()
+    {
+        try
+        {
+            _connection.Reopen(m_Password, m_KdfIterations);
+        }
+        catch (SqliteException)
+        {
+            // Still not to be opened; the next retry tries again.
         }
     }
 
     private void SaveLoop()
     {
+        var retry = FirstRetryMilliseconds;
         while (!m_Stopping)
         {
-            while (true)
+            DataSaver[] pass;
+            lock (m_Lock)
             {
-                DataSaver job;
-                object[]? values = null;
-                lock (m_Lock)
-                {
-                    if (m_Datas.Count == 0)
-                    {
-                        break;
-                    }
-                    job = m_Datas.Peek();
-                    try
-                    {
-                        values = job.Mapping.Snapshot(job.Target);
-                    }
-#pragma warning disable CA1031 // A record whose values cannot be read is dropped like a failed write.
-                    catch (Exception)
-#pragma warning restore CA1031
-                    {
-                    }
-                }
+                pass = [.. m_Datas];
+                m_InFlight = pass.Length;
+            }
+            if (pass.Length > 0)
+            {
+                string? failure = null;
+                var reopen = false;
                 try
                 {
-                    if (values != null)
-                    {
-                        _connection.Write(job.Mapping, job.SaveType, values);
-                    }
+                    _connection.WriteAll(pass);
                 }
-#pragma warning disable CA1031 // A failed job is dropped and the queue goes on; nothing else can be done with it.
-                catch (Exception)
+                catch (SqliteException e)
+                {
+                    failure = SaveFault.Describe(e);
+                    reopen = SaveFault.IsReadOnly(e);
+                }
+#pragma warning disable CA1031 // Whatever stops a write, the changes stay queued and the write is retried.
+                catch (Exception e)
 #pragma warning restore CA1031
                 {
+                    failure = e.Message;
                 }
                 lock (m_Lock)
                 {
-                    m_Datas.Dequeue();
-                    if (m_Datas.Count == 0)
+                    m_InFlight = 0;
+                    if (failure == null)
                     {
-                        Monitor.PulseAll(m_Lock);
+                        m_Datas.RemoveRange(0, pass.Length);
+                        if (m_WriteFailure != null)
+                        {
+                            Log.Info($"Saving works again: the changes kept meanwhile are written to {DatabasePath}.");
+                            m_WriteFailure = null;
+                        }
+                        retry = FirstRetryMilliseconds;
                     }
+                    else if (m_WriteFailure == null)
+                    {
+                        Log.Error($"Progress cannot be saved to {DatabasePath}: {failure}. The changes are kept and the write is retried.");
+                        m_WriteFailure = failure;
+                        Compact();
+                    }
+                    Monitor.PulseAll(m_Lock);
                 }
+                if (failure != null)
+                {
+                    if (reopen)
+                    {
+                        TryReopen();
+                    }
+                    m_Wake.WaitOne(retry);
+                    retry = Math.Min(retry * 2, LastRetryMilliseconds);
+                    continue;
+                }
+            }
+            if (m_SinceBackup.Elapsed >= BackupInterval)
+            {
+                BackUp();
+                m_SinceBackup.Restart();
             }
             m_Wake.WaitOne(PauseMilliseconds);
         }

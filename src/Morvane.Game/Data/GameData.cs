@@ -50,6 +50,12 @@ public sealed class GameData : Singleton<GameData>
     /// </summary>
     public object SaveLock => Service.SyncRoot;
 
+    /// <summary>Why progress is not being saved at the moment (the player is told), or null while it is.</summary>
+    public string? SaveProblem => m_DatabaseService?.WriteFailure;
+
+    /// <summary>What quitting could not save, in one line, or null when everything reached the disk.</summary>
+    public string? UnsavedAtQuit { get; private set; }
+
     /// <summary>The database service, for diagnostics and tests.</summary>
     internal DataService Service => m_DatabaseService ?? throw new InvalidOperationException("The save database is not open.");
 
@@ -76,6 +82,8 @@ public sealed class GameData : Singleton<GameData>
         LoadTools();
         LoadToolState();
         LoadPage();
+        // Made now, while start-up may still stop: later the first ornaments of a building need no schema write.
+        m_DatabaseService.CreatTable<OrnamentData>();
     }
 
     /// <summary>The ornaments of a building in a new list; the records are shared.</summary>
@@ -115,20 +123,26 @@ public sealed class GameData : Singleton<GameData>
     public void DBRemoveData<T>(T _t) where T : class => Service.DeleteData(_t);
 
     /// <summary>The quit handler: everything queued reaches the disk before the process ends.</summary>
-    public void OnApplicationQuit() => m_DatabaseService?.DisposeDB();
+    public void OnApplicationQuit()
+    {
+        if (m_DatabaseService is { } service && !service.DisposeDB())
+        {
+            UnsavedAtQuit = $"the last progress is lost: {service.UnsavedAtClose} changes could not be written to {service.DatabasePath}: {service.WriteFailure}";
+        }
+    }
 
     // The queue reaches the disk before a test's data directory goes away.
     internal override void OnDropped() => OnApplicationQuit();
 
     private void LoadSettings()
     {
-        var rows = LoadRows<GameSetting>(out _);
+        var rows = LoadRows<GameSetting>(out _, _ => new GameSetting());
         UserGameSetting = rows.Count > 0 ? rows[0] : Insert(new GameSetting());
     }
 
     private void LoadUser()
     {
-        var rows = LoadRows<UserData>(out _);
+        var rows = LoadRows<UserData>(out _, _ => FirstRunUser());
         if (rows.Count > 0)
         {
             MainUserData = rows[0];
@@ -143,18 +157,29 @@ public sealed class GameData : Singleton<GameData>
         }
         else
         {
-            var seconds = Math.Round((UtcNow() - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.ToEven);
-            MainUserData = Insert(new UserData(
-                ((long)seconds).ToString(CultureInfo.InvariantCulture), AppVersion, UserData.Today()));
+            MainUserData = Insert(FirstRunUser());
         }
         ConfigModel.InitCityConfig(MainUserData);
+        var last = ConfigModel.UserCityConfig!.TotalVisualBuildingCount() - 1;
+        if (MainUserData.AtBuilding < 0 || MainUserData.AtBuilding > last)
+        {
+            Log.Warning($"The saved building index {MainUserData.AtBuilding} lies outside the city's 0 to {last}; it is set to {Math.Clamp(MainUserData.AtBuilding, 0, last)}.");
+            MainUserData.ChangeBuilding(Math.Clamp(MainUserData.AtBuilding, 0, last));
+        }
+    }
+
+    private static UserData FirstRunUser()
+    {
+        var seconds = Math.Round((UtcNow() - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.ToEven);
+        return new UserData(((long)seconds).ToString(CultureInfo.InvariantCulture), AppVersion, UserData.Today());
     }
 
     private void LoadAdverts() => ADSaveData = LoadRows<AdData>(out _).ToDictionary(a => a.AdID);
 
     private void LoadBuildings()
     {
-        var rows = LoadRows<BuildingData>(out _);
+        var first = ConfigModel.UserCityConfig!.IndexToBuildingId(0);
+        var rows = LoadRows<BuildingData>(out _, row => new BuildingData(row.BuildingID, @lock: row.BuildingID != first));
         var configured = ConfigModel.TotalConfigBuildingCount();
         if (rows.Count > 0)
         {
@@ -163,9 +188,9 @@ public sealed class GameData : Singleton<GameData>
             {
                 BuildingsData.Add(Insert(new BuildingData(BuildingsData.Count, @lock: true)));
             }
+            KeepCountsInRange();
             return;
         }
-        var first = ConfigModel.UserCityConfig!.IndexToBuildingId(0);
         BuildingsData = [];
         for (var id = 0; id < configured; id++)
         {
@@ -175,7 +200,7 @@ public sealed class GameData : Singleton<GameData>
 
     private void LoadTools()
     {
-        UserToolsData = LoadRows<ToolData>(out _).ToDictionary(t => t.Id);
+        UserToolsData = LoadRows<ToolData>(out _, row => new ToolData(row.Id)).ToDictionary(t => t.Id);
         // Tools are matched by position: the first n configured tools are the n stored ones.
         var configured = ToolConfigModel.GetToolsConfigData();
         for (var position = UserToolsData.Count; position < configured.Count; position++)
@@ -196,7 +221,7 @@ public sealed class GameData : Singleton<GameData>
 
     private void LoadPage()
     {
-        var rows = LoadRows<WindowData>(out _);
+        var rows = LoadRows<WindowData>(out _, _ => new WindowData(0));
         UserWindowData = rows.Count > 0 ? rows[0] : Insert(new WindowData(0));
     }
 
@@ -207,25 +232,73 @@ public sealed class GameData : Singleton<GameData>
     }
 
     /// <summary>
-    /// Creates the table if missing and reads its rows. A table whose rows cannot be read is
-    /// dropped and made again, empty; the other tables keep theirs.
+    /// A brick count outside 0 … total (a model that lost bricks, a hand-edited save) is brought back inside,
+    /// and a building whose count reached its total is finished, with the next building of the city open, as
+    /// its last brick would have left them.
     /// </summary>
-    private List<T> LoadRows<T>(out bool dropped) where T : new()
+    private void KeepCountsInRange()
+    {
+        var city = ConfigModel.UserCityConfig!;
+        foreach (var building in BuildingsData)
+        {
+            var (finish, total) = (building.FinishBrickCount, building.TotalBrickCount);
+            lock (SaveLock)
+            {
+                var finishedNow = building.Clamp();
+                if (finish == building.FinishBrickCount && total == building.TotalBrickCount && !finishedNow)
+                {
+                    continue;
+                }
+                Log.Warning($"Building {building.BuildingID} had {finish} of {total} bricks laid; it now has {building.FinishBrickCount} of {building.TotalBrickCount}{(finishedNow ? " and is finished" : "")}.");
+                DBUpdateData(building);
+            }
+        }
+        for (var index = 0; index + 1 < city.TotalVisualBuildingCount(); index++)
+        {
+            var id = city.IndexToBuildingId(index);
+            var next = city.IndexToBuildingId(index + 1);
+            if (id < BuildingsData.Count && next < BuildingsData.Count && BuildingsData[id].BuildingFinish && BuildingsData[next].Lock)
+            {
+                BuildingsData[next].UnlockBuilding();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Creates the table if missing and reads its rows. A value a record cannot hold takes its value in
+    /// <paramref name="defaults"/> (the first-run record for that row) and the rest of the row is kept; before
+    /// the first repair of the run the save is copied aside. A table that cannot be read at all is dropped and
+    /// made again, empty, after the same copy; the other tables keep theirs.
+    /// </summary>
+    private List<T> LoadRows<T>(out bool dropped, Func<T, T>? defaults = null) where T : class, new()
     {
         dropped = false;
         var service = Service;
+        service.CreatTable<T>();
+        var repairs = new List<string>();
+        List<T> rows;
         try
         {
-            service.CreatTable<T>();
-            return service.GetTable<T>();
+            rows = service.GetTable(defaults, repairs);
         }
-        catch (Exception e) when (e is SqliteException or FormatException or OverflowException or InvalidCastException)
+        catch (SqliteException e) when (!SaveFault.IsStorage(e))
         {
-            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from its first-run values.");
+            service.KeepCopyBeforeRepair();
+            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
             dropped = true;
             service.DropTable<T>();
             service.CreatTable<T>();
             return [];
         }
+        if (repairs.Count > 0)
+        {
+            service.KeepCopyBeforeRepair();
+            Log.Warning($"Save table {typeof(T).Name} held damaged values, repaired one by one ({string.Join("; ", repairs)}). The save as it was is kept as {service.RepairedCopyPath}.");
+            foreach (var row in rows)
+            {
+                DBUpdateData(row);
+            }
+        }
+        return rows;
     }
 }

@@ -24,8 +24,12 @@ internal sealed class SaveDatabase : IDisposable
         return true;
     });
 
+    // The start of a stored CREATE statement, where the schema name of a copy goes.
+    private static readonly System.Text.RegularExpressions.Regex s_CreatePrefix =
+        new(@"^\s*CREATE\s+(UNIQUE\s+)?(TABLE|INDEX)\s+", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+
     private readonly object m_ConnectionLock = new();
-    private readonly SqliteConnection m_Connection;
+    private SqliteConnection m_Connection;
     private readonly Dictionary<(TableMapping, DataSaver.DataSaveType), SqliteCommand> m_Commands = [];
 
     private SaveDatabase(SqliteConnection connection, string path)
@@ -148,6 +152,170 @@ internal sealed class SaveDatabase : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// SQLite's quick check of every page in use: null when the file is whole, otherwise the first
+    /// problems it names. A read that fails on the way counts as a problem too.
+    /// </summary>
+    public string? QuickCheck()
+    {
+        lock (m_ConnectionLock)
+        {
+            try
+            {
+                using var command = m_Connection.CreateCommand();
+                command.CommandText = "pragma quick_check(5)";
+                using var reader = command.ExecuteReader();
+                var lines = new List<string>();
+                while (reader.Read())
+                {
+                    lines.Add(reader.GetString(0));
+                }
+                if (lines is ["ok"])
+                {
+                    return null;
+                }
+                var problems = string.Join("; ", lines.SelectMany(l => l.Split('\n')).Where(l => !l.StartsWith("***", StringComparison.Ordinal)));
+                return problems.Length > 200 ? problems[..200] + "…" : problems;
+            }
+            catch (SqliteException e) when (SaveFault.IsDamage(e) || e.SqliteErrorCode == 1)
+            {
+                // A page that fails its cipher check can stop the check itself, with a plain SQL error.
+                return e.Message;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A consistent copy of the whole save into <paramref name="destination"/>, keyed as the save is, made
+    /// with SQLite's online backup between two writes. The copy is made beside and renamed into place,
+    /// so a crash part way never leaves half a file under that name.
+    /// </summary>
+    public void CopyTo(string destination, string password, int kdfIterations)
+    {
+        var partial = destination + PartialSuffix;
+        File.Delete(partial);
+        try
+        {
+            using (var target = Connect(partial, password, kdfIterations))
+            {
+                lock (m_ConnectionLock)
+                {
+                    m_Connection.BackupDatabase(target);
+                }
+            }
+            File.Move(partial, destination, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(partial);
+            throw;
+        }
+    }
+
+    /// <summary>Suffix of a copy still being written; one found at start is what a crash left.</summary>
+    public const string PartialSuffix = ".partial";
+
+    /// <summary>
+    /// Rebuilds the file from its tables: every row is read through its table, never its indexes, into a fresh
+    /// file with the same schema, whose indexes are thus made anew, and the fresh file replaces this one. Fails,
+    /// leaving the file as it was, when a table itself cannot be read.
+    /// </summary>
+    public static void Rebuild(string path, string password, int kdfIterations)
+    {
+        var fresh = path + ".rebuild";
+        File.Delete(fresh);
+        try
+        {
+            using (var old = Connect(path, password, kdfIterations))
+            {
+                var schema = new List<(string Type, string Name, string Sql)>();
+                using (var read = old.CreateCommand())
+                {
+                    // Tables before their indexes; only what our own writes make (no views or triggers).
+                    read.CommandText = "select type, name, sql from sqlite_master where type in ('table', 'index') and sql is not null "
+                        + "and name not like 'sqlite_%' order by type = 'index', rowid";
+                    using var reader = read.ExecuteReader();
+                    while (reader.Read())
+                    {
+                        schema.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+                    }
+                }
+                // The fresh file is made by the attachment itself, so it takes our cipher settings before its first page.
+                using var copy = old.CreateCommand();
+                copy.CommandText = string.Create(CultureInfo.InvariantCulture,
+                    $"attach database @file as rebuilt key @key; pragma rebuilt.kdf_iter = {CheckedIterations(kdfIterations)}");
+                copy.Parameters.AddWithValue("@file", fresh);
+                copy.Parameters.AddWithValue("@key", password);
+                copy.ExecuteNonQuery();
+                copy.Parameters.Clear();
+                var statements = new List<string> { "begin" };
+                foreach (var (type, name, sql) in schema)
+                {
+                    statements.Add(s_CreatePrefix.Replace(sql, "$0rebuilt.", 1));
+                    if (type == "table")
+                    {
+                        var quoted = name.Replace("\"", "\"\"", StringComparison.Ordinal);
+                        // The where clause keeps SQLite from copying the old b-trees, indexes included, as they are.
+                        statements.Add($"insert into rebuilt.\"{quoted}\" select * from main.\"{quoted}\" not indexed where 1");
+                    }
+                }
+                statements.Add("commit");
+                statements.Add("detach database rebuilt");
+                foreach (var statement in statements)
+                {
+                    copy.CommandText = statement;
+                    copy.ExecuteNonQuery();
+                }
+            }
+            using (var check = Connect(fresh, password, kdfIterations))
+            using (var command = check.CreateCommand())
+            {
+                command.CommandText = "pragma integrity_check(1)";
+                if (command.ExecuteScalar() as string != "ok")
+                {
+                    throw new SqliteException("The rebuilt save does not check out.", 11);
+                }
+            }
+            File.Move(fresh, path, overwrite: true);
+            File.Delete(path + "-journal");
+        }
+        catch
+        {
+            File.Delete(fresh);
+            throw;
+        }
+    }
+
+    /// <summary>Whether the file holds any table yet (a save just created holds none).</summary>
+    public bool HasTables()
+    {
+        lock (m_ConnectionLock)
+        {
+            using var command = m_Connection.CreateCommand();
+            command.CommandText = "select count(*) from sqlite_master where type = 'table'";
+            return (long)command.ExecuteScalar()! > 0;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file again with the same key. SQLite opens a file it may not write read-only and keeps it so;
+    /// once the file can be written again, only a new connection can write it.
+    /// </summary>
+    public void Reopen(string password, int kdfIterations)
+    {
+        lock (m_ConnectionLock)
+        {
+            var fresh = Connect(Path, password, kdfIterations);
+            foreach (var command in m_Commands.Values)
+            {
+                command.Dispose();
+            }
+            m_Commands.Clear();
+            m_Connection.Dispose();
+            m_Connection = fresh;
+        }
+    }
+
     public void CreateTable(TableMapping mapping)
     {
         lock (m_ConnectionLock)
@@ -177,8 +345,13 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
-    /// <summary>Every row in table order, each made into a record; any unreadable value fails the whole read.</summary>
-    public List<T> ReadAll<T>(TableMapping mapping) where T : new()
+    /// <summary>
+    /// Every row in table order, each made into a record. A value the record cannot hold is repaired on
+    /// its own: the column takes its value in <paramref name="defaults"/>(the row as read so far), the rest
+    /// of the row is kept, and <paramref name="repairs"/> gains a line naming the row and the column. A row
+    /// whose key itself cannot be read is left out.
+    /// </summary>
+    public List<T> ReadAll<T>(TableMapping mapping, Func<T, T> defaults, List<string> repairs) where T : new()
     {
         lock (m_ConnectionLock)
         {
@@ -199,9 +372,11 @@ internal sealed class SaveDatabase : IDisposable
                 }
             }
             var rows = new List<T>();
+            var damaged = new List<(TableColumn Column, string Reason)>();
             while (reader.Read())
             {
                 var record = new T();
+                damaged.Clear();
                 for (var i = 0; i < ordinals.Length; i++)
                 {
                     if (ordinals[i] < 0)
@@ -209,11 +384,76 @@ internal sealed class SaveDatabase : IDisposable
                         continue;
                     }
                     var column = mapping.Columns[i];
-                    column.Setter(record, column.FromDb(reader.GetValue(ordinals[i])));
+                    var stored = reader.GetValue(ordinals[i]);
+                    try
+                    {
+                        column.Setter(record, column.FromDb(stored));
+                    }
+                    catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+                    {
+                        damaged.Add((column, e.Message));
+                    }
+                }
+                if (damaged.Count > 0)
+                {
+                    if (damaged.Exists(d => d.Column.IsPrimaryKey))
+                    {
+                        repairs.Add($"{mapping.TableName}: a row whose key cannot be read is left out ({damaged.Find(d => d.Column.IsPrimaryKey).Reason})");
+                        continue;
+                    }
+                    object template = defaults(record)!;
+                    foreach (var (column, reason) in damaged)
+                    {
+                        var value = column.Getter(template);
+                        column.Setter(record, value);
+                        repairs.Add($"{mapping.TableName}.{column.Name} of row {mapping.PrimaryKey.Getter(record)}: {reason.TrimEnd('.')}; it takes {value ?? "no value"}");
+                    }
                 }
                 rows.Add(record);
             }
             return rows;
+        }
+    }
+
+    /// <summary>
+    /// Writes one pass of jobs in one transaction, each with the values it was queued with, and returns how
+    /// many were refused on their own (such as the insertion of a key that exists): those are dropped and the
+    /// rest still land. Any other failure rolls the whole pass back and passes to the caller.
+    /// </summary>
+    public int WriteAll(IReadOnlyList<DataSaver> jobs)
+    {
+        lock (m_ConnectionLock)
+        {
+            var refused = 0;
+            Execute("begin immediate");
+            try
+            {
+                foreach (var job in jobs)
+                {
+                    try
+                    {
+                        Write(job.Mapping, job.SaveType, job.Values);
+                    }
+                    catch (SqliteException e) when (SaveFault.IsRefusal(e))
+                    {
+                        refused++;
+                    }
+                }
+                Execute("commit");
+            }
+            catch
+            {
+                try
+                {
+                    Execute("rollback");
+                }
+                catch (SqliteException)
+                {
+                    // A failed commit may have rolled back already.
+                }
+                throw;
+            }
+            return refused;
         }
     }
 

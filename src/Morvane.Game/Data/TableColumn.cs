@@ -11,6 +11,7 @@ internal sealed class TableColumn
         Property = property;
         Name = property.Name;
         IsPrimaryKey = isPrimaryKey;
+        IsBigNumberText = property.IsDefined(typeof(BigNumberTextAttribute), false);
         Kind = property.PropertyType switch
         {
             var t when t == typeof(int) => ColumnKind.CK_Int,
@@ -38,6 +39,9 @@ internal sealed class TableColumn
     public bool IsPrimaryKey { get; }
 
     public ColumnKind Kind { get; }
+
+    /// <summary>The text must read as a big number (gold, experience).</summary>
+    public bool IsBigNumberText { get; }
 
     public Func<object, object?> Getter { get; }
 
@@ -86,7 +90,7 @@ internal sealed class TableColumn
         switch (Kind)
         {
             case ColumnKind.CK_String:
-                return stored switch
+                var text = stored switch
                 {
                     DBNull => null,
                     string s => s,
@@ -94,6 +98,12 @@ internal sealed class TableColumn
                     double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
                     _ => throw new FormatException($"Column {Name} holds a {stored.GetType().Name}, not text."),
                 };
+                if (IsBigNumberText && text != null)
+                {
+                    // Read now, so that a damaged amount is found at load rather than on every later use.
+                    Numbers.NumUtils.Parse(text);
+                }
+                return text;
             default:
                 var number = stored switch
                 {

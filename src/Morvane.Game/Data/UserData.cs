@@ -58,8 +58,10 @@ public sealed class UserData
 
     public int Level { get; set; }
 
+    [BigNumberText]
     public string? Gold { get; set; }
 
+    [BigNumberText]
     public string? Exp { get; set; }
 
     public int UpgradeTimer { get; set; }

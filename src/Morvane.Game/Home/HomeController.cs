@@ -93,8 +93,14 @@ public sealed class HomeController : Singleton<HomeController>
         GameAdBuff?.UpdateAD(_delay);
     }
 
-    public void SetBuildingBrickCount(int _count) =>
-        Current(BuildingsData)[City().GetUserAtBuildingID()].SetTotalBrickCount(_count);
+    public void SetBuildingBrickCount(int _count)
+    {
+        // A model with fewer bricks than the save has laid finishes the building; the next one opens as after a last brick.
+        if (Current(BuildingsData)[City().GetUserAtBuildingID()].SetTotalBrickCount(_count) && CurUserData is { } user)
+        {
+            UnlockNextBuilding(user);
+        }
+    }
 
     /// <summary>Counts and pays a landed brick; returns the amount as the floating number shows it.</summary>
     public string BrickFinish(ref bool gold)
@@ -106,16 +112,21 @@ public sealed class HomeController : Singleton<HomeController>
             gold = false;
             return "";
         }
+        // The brick and its pay are saved together: the save thread takes no pass between the two.
+        lock (GameData.Instance.SaveLock)
+        {
+            return PayBrick(user, game, ref gold);
+        }
+    }
+
+    private string PayBrick(UserData user, BuildGame game, ref bool gold)
+    {
         if (game.FinishABrick())
         {
             var ads = Current(GameAdBuff);
             ads.Pause();
             UMManager.Instance.CallUm("FinishBuildling" + Decimal(user.AtBuilding + 1));
-            var city = City();
-            if (user.AtBuilding + 1 < city.TotalVisualBuildingCount())
-            {
-                Current(BuildingsData)[city.IndexToBuildingId(user.AtBuilding + 1)].UnlockBuilding();
-            }
+            UnlockNextBuilding(user);
         }
         var reward = new BigNumber(ConfigModel.GetEarnGold(user.EarningBuffLevel));
         if (game.AdDouleEarnBuff)
@@ -129,6 +140,15 @@ public sealed class HomeController : Singleton<HomeController>
         }
         user.AddGold(reward);
         return NumUtils.SimpleToNormalValue(reward);
+    }
+
+    private void UnlockNextBuilding(UserData user)
+    {
+        var city = City();
+        if (user.AtBuilding + 1 < city.TotalVisualBuildingCount())
+        {
+            Current(BuildingsData)[city.IndexToBuildingId(user.AtBuilding + 1)].UnlockBuilding();
+        }
     }
 
     public void AddGold(BigNumber _num) => Current(CurUserData).AddGold(_num);

@@ -80,6 +80,7 @@ public sealed class GameEntry
         InputCenter.mainCanvas = UIRoot.EnsureExists().GetComponent<RectTransform>();
         SceneCatalog.RegisterAll();
         SetGame();
+        SaveWarningBanner.EnsureInScene();
         WindowManager.Instance.ChangeScenseToHome(EScenesType.EST_None);
     }
 

@@ -76,7 +76,7 @@ public sealed class DataServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_job_writes_the_record_as_it_is_when_taken_up_and_DisposeDB_waits_for_the_queue()
+    public void A_job_writes_the_values_its_record_had_when_queued_and_DisposeDB_waits_for_the_queue()
     {
         var service = Open();
         var record = new Probe { Id = 3 };
@@ -89,6 +89,8 @@ public sealed class DataServiceTests : IDisposable
                 service.UpDateData(record);
             }
         }
+        // A change that queues nothing is not written, however long the queue waits.
+        record.Count = -1;
         service.DisposeDB();
 
         Assert.Equal(0, service.PendingCount);
@@ -109,13 +111,17 @@ public sealed class DataServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_row_the_record_cannot_hold_fails_the_read()
+    public void A_value_the_record_cannot_hold_takes_its_default_and_the_rest_of_the_row_is_kept()
     {
         Open().DisposeDB();
-        m_Dir.Execute("insert into Probe (Id, Text, Flag, Count) values (1, 'x', 0, 'many')");
+        m_Dir.Execute("insert into Probe (Id, Text, Flag, Count) values (1, 'x', 1, 'many'); insert into Probe values (2, 'y', 0, 4)");
         var service = Open();
-        Assert.Throws<FormatException>(() => service.GetTable<Probe>());
+        var repairs = new List<string>();
+        var rows = service.GetTable<Probe>(row => new Probe { Id = row.Id, Count = 42 }, repairs);
         service.DisposeDB();
+
+        Assert.Equal(new[] { (1, (string?)"x", true, 42), (2, "y", false, 4) }, rows.Select(r => (r.Id, r.Text, r.Flag, r.Count)));
+        Assert.Contains("Probe.Count of row 1", Assert.Single(repairs), StringComparison.Ordinal);
     }
 
     public static TheoryData<string> UnreadableSaves => new()
@@ -174,7 +180,7 @@ public sealed class DataServiceTests : IDisposable
         Assert.Equal(new[] { 7, 9 }, service.GetTable<Probe>().Select(p => p.Count));
         service.DisposeDB();
 
-        Assert.Equal(["game.db"], Directory.GetFiles(m_Dir.Path).Select(Path.GetFileName));
+        Assert.Equal(["game.db", DataDirectoryLock.FileName], Directory.GetFiles(m_Dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(2L, m_Dir.Rows("select count(*) from Probe").Single()[0]);
         Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => SaveDatabase.Connect(m_Dir.DatabasePath, password, 1, stock).Dispose());
     }

@@ -86,24 +86,6 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_table_starts_again_and_the_others_keep_their_rows()
-    {
-        var data = m_Fixture.Start();
-        data.MainUserData.AddGold(new BigNumber(700));
-        data.BuildingsData[1].UnlockBuilding();
-        m_Fixture.Quit();
-        m_Fixture.Dir.Execute("update UserData set Level = 'not a level'");
-        Log.Clear();
-
-        var repaired = m_Fixture.Start();
-        Assert.Equal(("{0,0}", 1), (repaired.MainUserData.Gold, repaired.MainUserData.Level));
-        Assert.False(repaired.BuildingsData[1].Lock);
-        Assert.Contains(Log.Snapshot(), e => e.Level == LogLevel.Warning && e.Message.Contains("UserData", StringComparison.Ordinal));
-        m_Fixture.Quit();
-        Assert.Equal(1L, m_Fixture.Dir.Rows("select count(*) from UserData").Single()[0]);
-    }
-
-    [Fact]
     public void Ornaments_are_read_once_per_building_and_handed_out_in_new_lists()
     {
         var data = m_Fixture.Start();
@@ -122,15 +104,13 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_table_or_city_stops_start_up_naming_it()
+    public void A_missing_table_or_a_build_without_cities_stops_start_up_naming_it()
     {
         File.Delete(Path.Combine(m_Fixture.Dir.Path, "Resources", "ConfigFile", "GameConfig", "AdConfig.txt"));
         var missing = Assert.Throws<InvalidDataException>(ConfigModel.Init);
         Assert.Contains("ConfigFile/GameConfig/AdConfig", missing.Message, StringComparison.Ordinal);
 
-        var user = new UserData { LogVersion = "2" };
-        Assert.Contains("\"2\"", Assert.Throws<InvalidDataException>(() => ConfigModel.InitCityConfig(user)).Message, StringComparison.Ordinal);
-        user.LogVersion = "3.1.0";
-        Assert.Contains("CityConfig3.1", Assert.Throws<InvalidDataException>(() => ConfigModel.InitCityConfig(user)).Message, StringComparison.Ordinal);
+        File.Delete(Path.Combine(m_Fixture.Dir.Path, "Resources", "ConfigFile", "GameConfig", "CityConfig1.0.txt"));
+        Assert.Contains("No city configuration", Assert.Throws<InvalidDataException>(() => ConfigModel.InitCityConfig(new UserData { LogVersion = "1.0.6" })).Message, StringComparison.Ordinal);
     }
 }

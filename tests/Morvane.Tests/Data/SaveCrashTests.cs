@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Morvane.Game.Core;
+using Morvane.Game.Data;
 using Morvane.Game.Numbers;
 
 namespace Morvane.Tests.Data;
 
 /// <summary>
 /// A child process plays a scripted session on a real encrypted save and is killed with SIGKILL
-/// at ten moments: each next run must open the save and find every record as some operation left it.
+/// at ten moments, some of them in the middle of a backup: each next run must open the save and find
+/// every record as some operation left it, and every backup whole.
 /// </summary>
 public sealed class SaveCrashTests : IDisposable
 {
@@ -15,7 +18,7 @@ public sealed class SaveCrashTests : IDisposable
 
     public void Dispose() => m_Dir.Dispose();
 
-    private static string ChildPath()
+    internal static string ChildPath()
     {
         // tests/Morvane.Tests/bin/<configuration>/net10.0/ → tests/Morvane.CrashChild/bin/<configuration>/net10.0/
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
@@ -24,8 +27,11 @@ public sealed class SaveCrashTests : IDisposable
         return Path.Combine(tests, "Morvane.CrashChild", "bin", configuration, output.Name, "Morvane.CrashChild");
     }
 
-    /// <summary>Starts a session, reads its loaded state, lets it run <paramref name="steps"/> steps (-1: not even loaded) and kills it.</summary>
-    private JsonElement? RunAndKill(int steps)
+    /// <summary>
+    /// Starts a session, reads its loaded state, lets it run <paramref name="steps"/> steps (-1: not even loaded)
+    /// and kills it; <paramref name="inBackup"/> waits, after the steps, until a backup is being written.
+    /// </summary>
+    private JsonElement? RunAndKill(int steps, bool inBackup = false)
     {
         var start = new ProcessStartInfo(ChildPath(), [m_Dir.Path])
         {
@@ -51,6 +57,13 @@ public sealed class SaveCrashTests : IDisposable
                     seen++;
                 }
             }
+            if (inBackup)
+            {
+                var folder = Path.Combine(m_Dir.Path, DataService.BackupFolder);
+                Assert.True(SpinWait.SpinUntil(
+                    () => Directory.Exists(folder) && Directory.GetFiles(folder, "*" + SaveDatabase.PartialSuffix).Length > 0, 10_000),
+                    "a backup was being written");
+            }
             return JsonDocument.Parse(loaded).RootElement.Clone();
         }
         finally
@@ -73,9 +86,10 @@ public sealed class SaveCrashTests : IDisposable
             moments.Add(random.Next(1, 30));
         }
         JsonElement? previous = null;
+        var run = 0;
         foreach (var steps in moments.Append(0))
         {
-            var state = RunAndKill(steps);
+            var state = RunAndKill(steps, inBackup: run++ % 3 == 2);
             if (state is not { } s)
             {
                 continue;
@@ -85,11 +99,12 @@ public sealed class SaveCrashTests : IDisposable
             Assert.Equal("Chinese", s.GetProperty("language").GetString());
             Assert.Equal("windowData", s.GetProperty("page").GetString());
 
-            var adds = Value(s.GetProperty("gold").GetString()!) / 1000;
-            var level = s.GetProperty("level").GetInt32();
-            Assert.True(adds == level || adds == level - 1, context);
             var finish = s.GetProperty("finish").GetInt32();
             var total = s.GetProperty("total").GetInt32();
+            // Every brick and its pay landed together.
+            Assert.True(Value(s.GetProperty("gold").GetString()!) == 1000d * finish, context);
+            var level = s.GetProperty("level").GetInt32();
+            Assert.True(level == finish || level == finish + 1, context);
             Assert.True((finish, total) == (0, 0) || total - finish is 1_000_000 or 999_999, context);
             var buffLeft = s.GetProperty("buffLeft").GetInt32();
             var exitTime = s.GetProperty("exitTime");
@@ -109,6 +124,15 @@ public sealed class SaveCrashTests : IDisposable
         Assert.True(previous!.Value.GetProperty("level").GetInt32() > 10, "the sessions made progress");
         Assert.Empty(Directory.GetFiles(m_Dir.Path, "game.db.unreadable-*"));
         var tables = m_Dir.Rows("select name from sqlite_master where type = 'table' order by name").Select(r => (string)r[0]!);
-        Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
+        Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "OrnamentData", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
+        var backups = DataService.Backups(m_Dir.Path);
+        Assert.InRange(backups.Count, 1, DataService.KeptBackups);
+        foreach (var backup in backups)
+        {
+            using var connection = SaveDatabase.Connect(backup, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
+            using var command = connection.CreateCommand();
+            command.CommandText = "pragma integrity_check";
+            Assert.Equal("ok", command.ExecuteScalar());
+        }
     }
 }

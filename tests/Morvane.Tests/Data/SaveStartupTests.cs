@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Morvane.Game.Data;
+
+namespace Morvane.Tests.Data;
+
+/// <summary>
+/// The game run as a player runs it, on saves it cannot write or open: what it says and how it ends.
+/// As root the game runs as another user, since root may write anything.
+/// </summary>
+public sealed class SaveStartupTests : IDisposable
+{
+    private readonly TempDataDir m_Dir = new();
+
+    public SaveStartupTests()
+    {
+        // A save with some progress in it, made by the game itself.
+        Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path, seconds: 20).Exit);
+    }
+
+    public void Dispose()
+    {
+        SaveMachine.Run("chmod", ["-R", "u+rwX", m_Dir.Path]);
+        m_Dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("read-only save", 1, "read-only")]
+    [InlineData("read-only folder", 1, "read-only")]
+    [InlineData("save of another user", 1, "read-only")]
+    [InlineData("save not readable", 2, "permission denied")]
+    public void A_save_that_cannot_be_written_is_told_and_one_that_cannot_be_opened_stops_start_up(string fault, int exit, string reason)
+    {
+        var save = m_Dir.DatabasePath;
+        SaveMachine.GiveToOtherUser(m_Dir.Path);
+        switch (fault)
+        {
+            case "read-only save":
+                SaveMachine.Run("chmod", ["444", save]);
+                break;
+            case "read-only folder":
+                SaveMachine.Run("chmod", ["a-w", m_Dir.Path]);
+                break;
+            case "save of another user":
+                if (!SaveMachine.IsRoot)
+                {
+                    // Only root can hand a file to someone else.
+                    return;
+                }
+                SaveMachine.Run("chown", ["root", save]);
+                break;
+            default:
+                SaveMachine.Run("chmod", ["000", save]);
+                break;
+        }
+        var before = SaveMachine.IsRoot ? File.ReadAllBytes(save) : null;
+
+        var (code, error) = SaveMachine.RunGame(m_Dir.Path, asOtherUser: true);
+
+        Assert.Equal(exit, code);
+        var last = error.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith("morvane: ", last, StringComparison.Ordinal);
+        Assert.Contains(reason, last, StringComparison.Ordinal);
+        Assert.Contains(save, last, StringComparison.Ordinal);
+        if (exit == 2)
+        {
+            Assert.Single(error.TrimEnd().Split('\n'));
+        }
+        if (before != null)
+        {
+            Assert.Equal(before, File.ReadAllBytes(save));
+        }
+        Assert.Empty(Directory.GetFiles(m_Dir.Path, "game.db.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_save_refuses_in_one_line()
+    {
+        var child = SaveCrashTests.ChildPath();
+        using var first = Process.Start(new ProcessStartInfo(child, [m_Dir.Path]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        try
+        {
+            Assert.NotNull(first.StandardOutput.ReadLine());
+            var (code, error) = SaveMachine.RunGame(m_Dir.Path);
+            Assert.Equal(1, code);
+            Assert.Equal($"morvane: another copy of Morvane is already running on {m_Dir.Path}; close it first (only one may use a save at a time)", error.Trim());
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path).Exit);
+    }
+
+    [RootFact]
+    public void A_first_start_on_a_full_disk_says_so_and_leaves_no_empty_save()
+    {
+        var disk = Path.Combine(m_Dir.Path, "full");
+        using (SaveMachine.SmallDisk(disk, 64))
+        {
+            SaveMachine.Fill(disk);
+            var (code, error) = SaveMachine.RunGame(disk);
+            Assert.Equal(1, code);
+            Assert.Equal($"morvane: a new save cannot be started in {disk}: the disk is full (SQLite Error 13: 'database or disk is full'); nothing was left behind", error.Trim());
+            Assert.False(File.Exists(Path.Combine(disk, GameData.DatabaseName)));
+        }
+    }
+}
