@@ -48,7 +48,7 @@ public sealed class DoubleEarningView : Component
     public static string MinutesText(float seconds)
     {
         var minutes = MathF.Truncate(seconds / 60f * 10f) / 10f;
-        return minutes.ToString(CultureInfo.InvariantCulture) + "分钟";
+        return HomeTexts.Say("{0}分钟", "double_minutes", minutes.ToString(CultureInfo.InvariantCulture));
     }
 
     public void AddListening()

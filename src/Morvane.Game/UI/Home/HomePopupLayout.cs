@@ -42,9 +42,7 @@ public static class HomePopupLayout
         popup.popupCenterRect = panel.RectTransform;
         var header = Panel(panel.Node, "Header", Top, new Vector2(0, -28), new Vector2(size.X - 60, 124), Palette.Orange, "UI/Pill");
         var text = Headline(header.Node, "Title", title, 56, Centre, new Vector2(0, 4), new Vector2(size.X - 120, 96));
-        var localize = text.Node.AddComponent<TMPLocalize>();
-        localize.text = text;
-        localize.key = titleKey;
+        Localized(text, titleKey);
         node.SetActive(false);
         return (popup, panel);
     }
@@ -59,19 +57,14 @@ public static class HomePopupLayout
         amount.Color = Palette.Orange;
         popup.goldNumText = amount;
         var video = Button(panel.Node, "VideoButton", "看视频领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
-        var videoLabel = video.Node.FindChild("Text")!;
-        var localize = videoLabel.AddComponent<TMPLocalize>();
-        localize.text = videoLabel.GetComponent<Text>();
-        localize.key = "levelup_video";
+        Localized(video.Node.FindChild("Text")!.GetComponent<Text>()!, "levelup_video");
         var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
         popup.rewardRatioText = Headline(ratio.Node, "Text", "x3", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
         video.Node.AddComponent<ButtonScaleEffect>().toScale = 1.05f;
         popup.adButton = video;
         var plain = Label(panel.Node, "ReturnButton", "直接领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
         plain.RaycastTarget = true;
-        var plainLocalize = plain.Node.AddComponent<TMPLocalize>();
-        plainLocalize.text = plain;
-        plainLocalize.key = "levelup_take";
+        Localized(plain, "levelup_take");
         popup.returnButton = plain.Node.AddComponent<Button>();
     }
 
@@ -83,11 +76,13 @@ public static class HomePopupLayout
         amount.Color = Palette.Orange;
         popup.coinNum = amount;
         var video = Button(panel.Node, "VideoButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
+        Localized(video.Node.FindChild("Text")!.GetComponent<Text>()!, "offline_double");
         var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
         popup.rewardRatioText = Headline(ratio.Node, "Text", "x2", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
         popup.adButton = video;
         var plain = Label(panel.Node, "ReturnButton", "领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
         plain.RaycastTarget = true;
+        Localized(plain, "offline_take");
         popup.returnButton = plain.Node.AddComponent<Button>();
     }
 
@@ -108,12 +103,18 @@ public static class HomePopupLayout
         panel.Node.LocalPosition = widget.hidePos;
         widget.popupCenter = panel.Node;
         var title = Label(panel.Node, "Title", "设置", 44, Palette.Text, Top, new Vector2(0, -24), new Vector2(440, 60), bold: true);
-        var titleLocalize = title.Node.AddComponent<TMPLocalize>();
-        titleLocalize.text = title;
-        titleLocalize.key = "settings_title";
+        Localized(title, "settings_title");
         widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -120);
         widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
         node.SetActive(false);
+    }
+
+    /// <summary>A label whose text comes from the language table by key.</summary>
+    public static void Localized(Text text, string key)
+    {
+        var localize = text.Node.AddComponent<TMPLocalize>();
+        localize.text = text;
+        localize.key = key;
     }
 
     private static SpriteButton Switch(Node panel, string name, string icon, string key, float y)
@@ -121,9 +122,7 @@ public static class HomePopupLayout
         var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
         Image(row.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76)).PreserveAspect = true;
         var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(150, 60), TextAnchor.MiddleLeft, bold: true);
-        var localize = label.Node.AddComponent<TMPLocalize>();
-        localize.text = label;
-        localize.key = key;
+        Localized(label, key);
         var toggle = Image(row.Node, name, "UI/ToggleOn", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 80));
         toggle.PreserveAspect = true;
         toggle.RaycastTarget = true;

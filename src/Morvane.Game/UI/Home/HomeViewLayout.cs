@@ -41,8 +41,9 @@ public static class HomeViewLayout
         logo.PreserveAspect = true;
         view.logoImage = logo;
         var tag = Panel(offer.Node, "Tag", Bottom, new Vector2(0, 14), new Vector2(220, 64), Palette.Green, "UI/Pill");
-        Image(tag.Node, "Play", "UI/Play", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(40, 40));
-        view.nameText = Headline(tag.Node, "Name", "", 34, Centre, new Vector2(18, 2), new Vector2(150, 56));
+        Image(tag.Node, "Play", "UI/Play", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 34));
+        view.nameText = Headline(tag.Node, "Name", "", 30, Centre, new Vector2(22, 2), new Vector2(170, 56));
+        view.nameText.Wrap = false;
         offer.Node.SetActive(false);
     }
 

@@ -133,9 +133,7 @@ public static class HomeWindowLayout
         bar.workerButton = Card(buttons.Node, "Worker", "Construction/worker", "worker_upgrade");
 
         var next = Button(rect.Node, "NextButton", "下一栋建筑", Palette.Green, Centre, new Vector2(900, 0), new Vector2(440, 150), "UI/Arrow", 44);
-        var label = next.Node.FindChild("Text")!.AddComponent<TMPLocalize>();
-        label.text = next.Node.FindChild("Text")!.GetComponent<Text>();
-        label.key = "next_building";
+        HomePopupLayout.Localized(next.Node.FindChild("Text")!.GetComponent<Text>()!, "next_building");
         next.Node.AddComponent<ButtonScaleEffect>().toScale = 1.06f;
         bar.nextButtonTrans = next.Node;
         bar.nextButton = next;
@@ -154,9 +152,7 @@ public static class HomeWindowLayout
         Image(card.Node, "Glow", "UI/Glow", Top, new Vector2(0, -14), new Vector2(150, 120), Palette.Gold.WithAlpha(0.35f));
         Image(card.Node, "Icon", icon, Top, new Vector2(0, -22), new Vector2(104, 104)).PreserveAspect = true;
         var title = Label(card.Node, "Name", "", 30, Palette.Text, Top, new Vector2(0, -130), new Vector2(310, 42), bold: true);
-        var localize = title.Node.AddComponent<TMPLocalize>();
-        localize.text = title;
-        localize.key = nameKey;
+        HomePopupLayout.Localized(title, nameKey);
         upgrade.lvText = Label(card.Node, "Level", "等级1", 32, Palette.Orange, Top, new Vector2(0, -172), new Vector2(310, 42), bold: true);
         var price = Panel(card.Node, "Price", Bottom, new Vector2(0, 20), new Vector2(272, 70), Palette.Gold, "UI/Pill");
         Image(price.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));

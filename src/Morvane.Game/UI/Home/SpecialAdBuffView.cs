@@ -50,9 +50,9 @@ public sealed class SpecialAdBuffView : Component
     /// <summary>The name under the icon of each offer.</summary>
     public static string NameOf(AdTypes type) => type switch
     {
-        AdTypes.SuperMan => "超人",
-        AdTypes.SpeedUp => "加速",
-        AdTypes.GoldBrick => "金砖",
+        AdTypes.SuperMan => HomeTexts.Say("超人", "offer_superman"),
+        AdTypes.SpeedUp => HomeTexts.Say("加速", "offer_speedup"),
+        AdTypes.GoldBrick => HomeTexts.Say("金砖", "offer_goldbrick"),
         _ => "",
     };
 

@@ -77,6 +77,11 @@ public sealed class UITopBar : Component
 
     public void UpdateLevel()
     {
+        // A bar restored full from the save must look full, not only say so.
+        if (levelExp != null && m_buildGame != null)
+        {
+            levelExp.FillAmount = m_buildGame.UserUpgradeTimer / ConfigModel.USER_UPGRADE_TIME;
+        }
         if (m_buildGame != null && m_buildGame.UserUpgradeTimer >= ConfigModel.USER_UPGRADE_TIME)
         {
             level?.ShowWithKey(UpgradeKey, []);

@@ -27,7 +27,7 @@ public sealed class UpgradeButton : Component
         Maxed = false;
         if (lvText != null)
         {
-            lvText.Value = "等级" + (_level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lvText.Value = HomeTexts.Say("等级{0}", "upgrade_level", _level + 1);
         }
         if (goldText != null)
         {

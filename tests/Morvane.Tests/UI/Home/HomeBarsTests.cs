@@ -112,6 +112,17 @@ public sealed class HomeBarsTests : IDisposable
     }
 
     [Fact]
+    public void A_level_bar_saved_full_opens_full_ready_and_pulsing()
+    {
+        var home = Open(e => e.User.SaveUserUpgradeTimer(30));
+        var bar = home.Widget<UITopBar>(HomeWindow.TopBarPath);
+        Assert.Equal(1f, bar.levelExp!.FillAmount);
+        Assert.Equal("升级！", bar.level!.text!.Value);
+        Assert.True(bar.levelUp!.Interactable);
+        Assert.True(bar.buttonScaleEffect!.Enabled);
+    }
+
+    [Fact]
     public void The_finish_hides_the_cards_waits_for_every_ornament_then_the_confetti_then_slides_the_next_building_button_in()
     {
         var home = Open();
