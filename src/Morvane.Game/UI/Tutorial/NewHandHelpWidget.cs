@@ -46,8 +46,6 @@ public sealed class NewHandHelpWidget : Component
 
     public NewHandChildView[] childViews { get; set; } = [];
 
-    public bool Listening => m_user != null;
-
     public void AddListener()
     {
         m_user = HomeController.Instance.CurUserData;
@@ -75,6 +73,8 @@ public sealed class NewHandHelpWidget : Component
         EventCenter.RemoveListener<NewHandTypes>(EGameEvent.home_NewHandFinish, Hide);
         EventCenter.RemoveListener<NewHandTypes>(EGameEvent.home_NewHandClick, Click);
         skinButton?.OnClick.RemoveListener(SkinButton);
+        // Back as the template has it, so a later AddListener finds the hand pointing down.
+        AimHand(false);
         StopHand();
         m_childViews.Clear();
         m_user = null;
