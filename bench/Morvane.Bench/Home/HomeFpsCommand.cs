@@ -3,21 +3,27 @@ using System.Globalization;
 using System.Numerics;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Rendering;
+using Morvane.Engine.Raylib.UI;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
+using Morvane.Engine.UI;
+using Morvane.Game.Config;
 using Morvane.Game.Content.Models;
 using Morvane.Game.Content.Scenes;
+using Morvane.Game.Content.Sprites;
 using Morvane.Game.Home;
 using Morvane.Game.Startup;
+using Morvane.Game.UI.Home;
 using Raylib_cs;
 
 namespace Morvane.Bench.Home;
 
 /// <summary>
 /// Opens a 720 × 1280 window (run under xvfb-run) with the clock tower fully built and 30 workers walking its loops,
-/// and reports the frames per second held at the game's 40 fps cap and the frame time without a cap.
+/// under the home window, and reports the frames per second held at the game's 40 fps cap, the frame time without a cap,
+/// and the uncapped frame with the window beside the same scene without it.
 /// A wall-clock measurement of the whole drawn frame, so it is a command rather than a BenchmarkDotNet job.
 /// To find where the time goes: FPS_PROFILE=1 splits the frame and counts what is drawn, HIDE=Name,... hides nodes,
 /// FPS_SIZE=WxH changes the window, FPS_SHOT=file.png saves a picture of the scene.
@@ -42,10 +48,13 @@ public static class HomeFpsCommand
         Raylib.InitWindow(size.Item1, size.Item2, "home fps");
         try
         {
-            using var renderer = RaylibRenderer.Install();
+            // The resets put every backend back to the null one: the window's backends go in after them.
             FrameHooks.Reset();
             SceneManager.Reset();
             GameTime.Reset();
+            using var renderer = RaylibRenderer.Install();
+            Screen.Backend = new HeadlessScreen(size.Item1, size.Item2, size.Item1, size.Item2);
+            RaylibUI.Install();
             HomeLink.GoldBrickBuffActive = () => false;
             HomeLink.UserToolId = () => 0;
             HomeLink.OrnamentData = _ => [];
@@ -85,6 +94,8 @@ public static class HomeFpsCommand
                     Hide(root);
                 }
             }
+            // The home window over the scene, as a player sees it; NO_WINDOW=1 leaves it out of every measurement.
+            var window = Environment.GetEnvironmentVariable("NO_WINDOW") == "1" ? null : HomeWindowOver();
             // FPS_PROFILE=1 splits the uncapped frame: logic, submitting the draws, the rest of the GL work, the present.
             var profile = Environment.GetEnvironmentVariable("FPS_PROFILE") == "1";
             var split = new FrameSplit();
@@ -165,7 +176,16 @@ public static class HomeFpsCommand
             var collected = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
             var perFrame = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, uncapped.Frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"capped at {GameEntry.TargetFrameRate}: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms, slowest {capped.MaxMs:0} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
+                $"capped at {GameEntry.TargetFrameRate}{(window is null ? "" : " with the home window")}: {capped.Fps:0.0} fps, median frame {capped.MedianMs:0.00} ms, slowest {capped.MaxMs:0} ms; uncapped: {uncapped.Fps:0.0} fps, median frame {uncapped.MedianMs:0.00} ms, 95th percentile {uncapped.P95Ms:0.00} ms; draw calls {RenderSystem.LastDrawCalls}, triangles {RenderSystem.LastTriangles}"));
+            var withinWindowShare = true;
+            if (window is not null)
+            {
+                // The same scene with and without the window, in alternating blocks, so a busy machine weighs on both alike.
+                var (with, without) = SideBySide(seconds, Frame, window);
+                withinWindowShare = with <= without * 1.25;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"uncapped median frame with the home window {with:0.00} ms, without {without:0.00} ms: {with / without:0.00} ×"));
+            }
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)
             {
@@ -223,13 +243,50 @@ public static class HomeFpsCommand
                         $"  {group.Key}: {group.Count()} renderers, {group.Sum(r => Shown(r).VertexCount)} vertices, {group.Sum(r => Shown(r).TriangleCount)} triangles"));
                 }
             }
-            return capped.Fps >= GameEntry.TargetFrameRate - 1.0 ? 0 : 1;
+            return capped.Fps >= GameEntry.TargetFrameRate - 1.0 && withinWindowShare ? 0 : 1;
         }
         finally
         {
             Graphics.Reset();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The home window's template under a canvas of its own, with the double-earnings badge and a special offer up.</summary>
+    private static Node HomeWindowOver()
+    {
+        GameSprites.Register();
+        Localization.Instance.SetLanguage("Chinese");
+        var root = new Node("UIRoot");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>();
+        var window = HomeWindowLayout.Build();
+        window.SetParent(root, worldPositionStays: false);
+        window.SetActive(true);
+        window.FindDeep("SpecialAdBuff")?.SetActive(true);
+        return root;
+    }
+
+    private static (double WithMs, double WithoutMs) SideBySide(double seconds, Action<float> frame, Node window)
+    {
+        var with = new List<double>();
+        var without = new List<double>();
+        var wall = Stopwatch.StartNew();
+        for (var block = 0; wall.Elapsed.TotalSeconds < seconds; block++)
+        {
+            var shown = block % 2 == 0;
+            window.SetActive(shown);
+            // The first frame of a block still carries the other kind's last frame.
+            frame(1f / 40f);
+            for (var i = 0; i < 20; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                frame(1f / 40f);
+                (shown ? with : without).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        window.SetActive(true);
+        return (with.Order().ElementAt(with.Count / 2), without.Order().ElementAt(without.Count / 2));
     }
 
     private static (TimeSpan Main, TimeSpan All) CpuTimes()
