@@ -14,22 +14,22 @@ internal static class BrickTower
     public static (Matrix4x4 World, int Group)[] Build()
     {
         var result = new (Matrix4x4, int)[Bricks];
-        const float Pitch = 0.52f;
-        const float Half = BricksPerSide * Pitch * 0.5f;
+        const float pitch = 0.52f;
+        const float half = BricksPerSide * pitch * 0.5f;
         for (var i = 0; i < Bricks; i++)
         {
             var perRow = BricksPerSide * 4;
             var row = i / perRow;
             var k = i % perRow;
             var side = k / BricksPerSide;
-            var along = (k % BricksPerSide * Pitch) - Half + (Pitch * 0.5f) + (row % 2 * Pitch * 0.5f);
+            var along = (k % BricksPerSide * pitch) - half + (pitch * 0.5f) + (row % 2 * pitch * 0.5f);
             var y = 0.13f + (row * 0.26f);
             var local = side switch
             {
-                0 => Matrix4x4.CreateTranslation(along, y, -Half),
-                1 => Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(Half, y, along),
-                2 => Matrix4x4.CreateTranslation(-along, y, Half),
-                _ => Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(-Half, y, -along),
+                0 => Matrix4x4.CreateTranslation(along, y, -half),
+                1 => Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(half, y, along),
+                2 => Matrix4x4.CreateTranslation(-along, y, half),
+                _ => Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(-half, y, -along),
             };
             result[i] = (local, row / RowsPerGroup);
         }

@@ -139,10 +139,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(m_Particle.Id);
-        const int Chunk = 512;
-        for (var start = 0; start < billboards.Length; start += Chunk)
+        const int chunk = 512;
+        for (var start = 0; start < billboards.Length; start += chunk)
         {
-            var end = Math.Min(billboards.Length, start + Chunk);
+            var end = Math.Min(billboards.Length, start + chunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
             Rlgl.Begin(RlQuads);
             for (var i = start; i < end; i++)

@@ -182,8 +182,8 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
                 return found;
             }
         }
-        const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
-        return File.Exists(Droid) ? Droid : "";
+        const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+        return File.Exists(droid) ? droid : "";
     }
 
     /// <summary>Raylib reads single TrueType files only: not collections, not CFF outlines.</summary>

@@ -55,11 +55,11 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
         // Raylib's batch resets the texture when the draw mode changes, and its default mode is quads:
         // each triangle goes as a quad with its last corner twice, so textures stay bound.
-        const int ChunkTriangles = 1024;
+        const int chunkTriangles = 1024;
         var triangles = indices.Length / 3;
-        for (var start = 0; start < triangles; start += ChunkTriangles)
+        for (var start = 0; start < triangles; start += chunkTriangles)
         {
-            var count = Math.Min(ChunkTriangles, triangles - start);
+            var count = Math.Min(chunkTriangles, triangles - start);
             Rlgl.CheckRenderBatchLimit(count * 4);
             Rlgl.SetTexture(id);
             Rlgl.Begin(Quads);

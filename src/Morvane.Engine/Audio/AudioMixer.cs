@@ -76,13 +76,13 @@ public sealed class AudioMixer(int sampleRate = AudioMixer.DefaultSampleRate)
     /// </summary>
     public static float SoftLimit(float x)
     {
-        const float Knee = 0.8f;
+        const float knee = 0.8f;
         var a = MathF.Abs(x);
-        if (a <= Knee)
+        if (a <= knee)
         {
             return x;
         }
-        return MathF.CopySign(Knee + ((1 - Knee) * MathF.Tanh((a - Knee) / (1 - Knee))), x);
+        return MathF.CopySign(knee + ((1 - knee) * MathF.Tanh((a - knee) / (1 - knee))), x);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> without producing sound.</summary>

@@ -7,17 +7,17 @@ namespace Morvane.Engine.Scene;
 public readonly struct TemplateScope : IDisposable
 {
     [ThreadStatic]
-    private static int t_Depth;
+    private static int s_Depth;
 
     private readonly bool m_Open;
 
     private TemplateScope(bool open) => m_Open = open;
 
-    public static bool IsBuilding => t_Depth > 0;
+    public static bool IsBuilding => s_Depth > 0;
 
     public static TemplateScope Begin()
     {
-        t_Depth++;
+        s_Depth++;
         return new TemplateScope(true);
     }
 
@@ -25,7 +25,7 @@ public readonly struct TemplateScope : IDisposable
     {
         if (m_Open)
         {
-            t_Depth--;
+            s_Depth--;
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class AdManager : Singleton<AdManager>
     public const int RewardSlotCount = 3;
 
     private readonly string[] m_rewardVideoCode;
-    private JavaObject? m_ajc;
+    private JavaObject? m_Ajc;
     private int m_rewardCodeIndex;
 
     public AdManager()
@@ -55,25 +55,25 @@ public sealed class AdManager : Singleton<AdManager>
     /// <summary>Index of the rewarded slot the next rewarded request uses.</summary>
     public int RewardCodeIndex => m_rewardCodeIndex;
 
-    public bool IsInitialised => m_ajc != null;
+    public bool IsInitialised => m_Ajc != null;
 
     /// <summary>Starts the bridge and the SDK; runs once, during start-up.</summary>
     public void Init()
     {
-        if (m_ajc != null)
+        if (m_Ajc != null)
         {
             return;
         }
         DesktopStandIns.Install();
         AdCallBackReceiver.EnsureInScene();
-        m_ajc = new JavaObject(BridgeClass);
-        m_ajc.Call("InitCSJSDK", AppAdId, AppName);
+        m_Ajc = new JavaObject(BridgeClass);
+        m_Ajc.Call("InitCSJSDK", AppAdId, AppName);
     }
 
     /// <summary>Plays the advert of the purpose <paramref name="_adId"/>; the outcome arrives later through the receiver.</summary>
     public void ShowVideoAd(int _adId)
     {
-        if (m_ajc == null)
+        if (m_Ajc == null)
         {
             Log.Warning($"Advert {_adId} requested before the ad manager was started; nothing shown.");
             return;
@@ -86,14 +86,14 @@ public sealed class AdManager : Singleton<AdManager>
         switch (config.AdType)
         {
             case 0:
-                m_ajc.Call("ShowBanner", BannerAdCode, BannerWidth, BannerHeight);
+                m_Ajc.Call("ShowBanner", BannerAdCode, BannerWidth, BannerHeight);
                 break;
             case 1:
-                m_ajc.Call("ShowFullScrrenVideoAd", FullScreenAdCode);
+                m_Ajc.Call("ShowFullScrrenVideoAd", FullScreenAdCode);
                 break;
             case 2:
-                m_ajc.Call("SetAdId", _adId);
-                m_ajc.Call("ShowRewardVideoAd", m_rewardVideoCode[m_rewardCodeIndex]);
+                m_Ajc.Call("SetAdId", _adId);
+                m_Ajc.Call("ShowRewardVideoAd", m_rewardVideoCode[m_rewardCodeIndex]);
                 m_rewardCodeIndex++;
                 if (m_rewardCodeIndex >= RewardSlotCount)
                 {
@@ -103,7 +103,7 @@ public sealed class AdManager : Singleton<AdManager>
         }
     }
 
-    public void HideBanner() => m_ajc?.Call("hideBanner");
+    public void HideBanner() => m_Ajc?.Call("hideBanner");
 
     /// <summary>A rewarded video of that purpose was watched to the end.</summary>
     public void ShowVideoAdSuccess(int _id) => EventCenter.Broadcast(EGameEvent.videoAd_Showed, _id);

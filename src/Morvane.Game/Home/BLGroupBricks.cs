@@ -5,14 +5,14 @@ namespace Morvane.Game.Home;
 /// <summary>A row of a group: its bricks in laying order and how many of them were shown or handed out.</summary>
 public sealed class BLGroupBricks : Component
 {
-    private Brick[] m_bricks = [];
+    private Brick[] m_Bricks = [];
 
     public int BricksID { get; set; }
 
     public Brick[] bricks
     {
-        get => m_bricks;
-        set => m_bricks = value ?? [];
+        get => m_Bricks;
+        set => m_Bricks = value ?? [];
     }
 
     /// <summary>Invoked when the row has been handed out completely (and each time that is asked).</summary>
@@ -26,11 +26,11 @@ public sealed class BLGroupBricks : Component
     {
         get
         {
-            if (m_bricks.Length == 0)
+            if (m_Bricks.Length == 0)
             {
-                m_bricks = Node.GetComponentsInChildren<Brick>(true).ToArray();
+                m_Bricks = Node.GetComponentsInChildren<Brick>(true).ToArray();
             }
-            return m_bricks.Length;
+            return m_Bricks.Length;
         }
     }
 
@@ -42,11 +42,11 @@ public sealed class BLGroupBricks : Component
         var count = BrickCount;
         for (var i = 0; i < nextBrickIndex && i < count; i++)
         {
-            m_bricks[i].BrickFinish.Invoke();
+            m_Bricks[i].BrickFinish.Invoke();
         }
         for (var i = Math.Max(0, _index); i < count; i++)
         {
-            m_bricks[i].Node.SetActive(false);
+            m_Bricks[i].Node.SetActive(false);
         }
         if (nextBrickIndex >= count)
         {
@@ -61,7 +61,7 @@ public sealed class BLGroupBricks : Component
         {
             return null;
         }
-        return m_bricks[nextBrickIndex++];
+        return m_Bricks[nextBrickIndex++];
     }
 
     public bool Finish()

@@ -22,8 +22,8 @@ public sealed class Brick : Component
     private PooledObj? m_trail;
     private PooledObj? m_goldBrick;
     private Material? m_mat;
-    private Routine? m_goldRoutine;
-    private MeshRenderer? m_renderer;
+    private Routine? m_GoldRoutine;
+    private MeshRenderer? m_Renderer;
 
     public int BrickID { get; set; }
 
@@ -44,12 +44,12 @@ public sealed class Brick : Component
 
     internal bool HasGoldGlow => m_goldBrick != null;
 
-    public MeshRenderer? Renderer => m_renderer ??= GetComponent<MeshRenderer>();
+    public MeshRenderer? Renderer => m_Renderer ??= GetComponent<MeshRenderer>();
 
     protected override void CopyFrom(Component original)
     {
         BrickFinish = new SceneEvent();
-        m_renderer = null;
+        m_Renderer = null;
     }
 
     /// <summary>Taken by a tool: remembers the place; the castle and the clock tower lay their bricks along x.</summary>
@@ -92,11 +92,11 @@ public sealed class Brick : Component
 
     private void StartGoldRoutine()
     {
-        if (m_goldRoutine is { IsRunning: true })
+        if (m_GoldRoutine is { IsRunning: true })
         {
             return;
         }
-        m_goldRoutine = StartRoutine(UpdateActive());
+        m_GoldRoutine = StartRoutine(UpdateActive());
     }
 
     private IEnumerator UpdateActive()
@@ -152,7 +152,7 @@ public sealed class Brick : Component
             m_trail = null;
         }
         StopAllRoutines();
-        m_goldRoutine = null;
+        m_GoldRoutine = null;
         DropGlow();
         BrickFinish.Invoke();
     }

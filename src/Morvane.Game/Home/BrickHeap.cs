@@ -18,8 +18,8 @@ public sealed class BrickHeap : Component
     private int m_index;
     private bool m_goldBrick;
     private Material? m_mat;
-    private bool m_building;
-    private Routine? m_heapRoutine;
+    private bool m_Building;
+    private Routine? m_HeapRoutine;
 
     public Node[] bricks { get; set; } = [];
 
@@ -83,18 +83,18 @@ public sealed class BrickHeap : Component
     /// <summary>Starts the gold check; a heap still switched off starts it when it is switched on.</summary>
     public void BuildStart()
     {
-        m_building = true;
+        m_Building = true;
         if (Node.ActiveInHierarchy)
         {
-            m_heapRoutine = StartRoutine(HeapUpdate());
+            m_HeapRoutine = StartRoutine(HeapUpdate());
         }
     }
 
     protected override void OnEnable()
     {
-        if (m_building && m_heapRoutine is not { IsRunning: true })
+        if (m_Building && m_HeapRoutine is not { IsRunning: true })
         {
-            m_heapRoutine = StartRoutine(HeapUpdate());
+            m_HeapRoutine = StartRoutine(HeapUpdate());
         }
     }
 

@@ -5,13 +5,13 @@ namespace Morvane.Game.Home;
 /// <summary>The root of a building model: its layers bottom first, restored from the one saved brick count.</summary>
 public sealed class Building : Component
 {
-    private BuildingCombineMeshControll? m_combineMesh;
+    private BuildingCombineMeshControll? m_CombineMesh;
 
     public int BuildingID { get; set; }
 
     public BuildingLayer[] layers { get; set; } = [];
 
-    public BuildingCombineMeshControll? combineMesh => m_combineMesh;
+    public BuildingCombineMeshControll? combineMesh => m_CombineMesh;
 
     public int GetBuildingBrickCount()
     {
@@ -26,9 +26,9 @@ public sealed class Building : Component
     /// <summary>Shows the first <paramref name="_finishCount"/> bricks in model order and hides the rest.</summary>
     public void Init(int _finishCount)
     {
-        m_combineMesh = GetComponent<BuildingCombineMeshControll>();
+        m_CombineMesh = GetComponent<BuildingCombineMeshControll>();
         // First, so that groups restored complete swap to their combined meshes during the restore.
-        m_combineMesh?.Init();
+        m_CombineMesh?.Init();
         var sum = 0;
         var partialFound = false;
         foreach (var layer in layers)

@@ -12,7 +12,7 @@ namespace Morvane.Game.Home;
 /// </summary>
 public sealed class BuildingCombineMeshControll : Component
 {
-    private Task<IReadOnlyList<Mesh>>? m_finishing;
+    private Task<IReadOnlyList<Mesh>>? m_Finishing;
 
     public Node? bricksParent { get; set; }
 
@@ -24,7 +24,7 @@ public sealed class BuildingCombineMeshControll : Component
     public FinishedShape? finishedShape { get; set; }
 
     /// <summary>The finished shape being worked out for this building, once every group is combined.</summary>
-    public Task<IReadOnlyList<Mesh>>? Finishing => m_finishing;
+    public Task<IReadOnlyList<Mesh>>? Finishing => m_Finishing;
 
     /// <summary>Whether the finished shape stands in for the groups' combined meshes.</summary>
     public bool ShowsFinishedShape => finishedParent is { ActiveSelf: true };
@@ -66,7 +66,7 @@ public sealed class BuildingCombineMeshControll : Component
                     // A brick may announce its landing again; each group counts once.
                     if (combinedGroups.Add(group) && combinedGroups.Count == groups)
                     {
-                        m_finishing = finishedShape?.Meshes;
+                        m_Finishing = finishedShape?.Meshes;
                     }
                 });
             }
@@ -75,7 +75,7 @@ public sealed class BuildingCombineMeshControll : Component
 
     protected override void Update()
     {
-        if (m_finishing is not { IsCompleted: true } finishing || finishedParent == null || combineParent == null || ShowsFinishedShape)
+        if (m_Finishing is not { IsCompleted: true } finishing || finishedParent == null || combineParent == null || ShowsFinishedShape)
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed class BuildingCombineMeshControll : Component
         {
             // The groups' own meshes still show the whole building.
             Log.Warning($"The finished shape of {Node.Name} could not be made ({finishing.Exception?.InnerException?.Message}); its groups stay as they are.");
-            m_finishing = null;
+            m_Finishing = null;
             return;
         }
         var meshes = finishing.Result;

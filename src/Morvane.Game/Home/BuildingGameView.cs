@@ -21,7 +21,7 @@ public sealed class BuildingGameView : Component
     private BuildGame? m_BuildGame;
     private bool gameFinish;
     private float timer_creat;
-    private bool m_listening;
+    private bool m_Listening;
 
     public BuildingView? View => m_BuildingView;
 
@@ -30,15 +30,15 @@ public sealed class BuildingGameView : Component
     protected override void Awake()
     {
         EventCenter.AddListener(EGameEvent.home_BuildStart, BuildStart);
-        m_listening = true;
+        m_Listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener(EGameEvent.home_BuildStart, BuildStart);
-            m_listening = false;
+            m_Listening = false;
         }
     }
 

@@ -8,42 +8,42 @@ namespace Morvane.Game.Home;
 /// <summary>The home mode's sound and vibration switches over the settings record.</summary>
 public sealed class CSettingController
 {
-    private GameSetting? m_settings;
+    private GameSetting? m_Settings;
 
-    public GameSetting? Settings => m_settings;
+    public GameSetting? Settings => m_Settings;
 
-    public void Init(GameSetting _setting) => m_settings = _setting;
+    public void Init(GameSetting _setting) => m_Settings = _setting;
 
-    public void Release() => m_settings = null;
+    public void Release() => m_Settings = null;
 
     public void OpenSettingView()
     {
-        if (m_settings == null)
+        if (m_Settings == null)
         {
             return;
         }
-        EventCenter.Broadcast(EGameEvent.home_OpenSettingView, m_settings.Sound, m_settings.Vibrate);
+        EventCenter.Broadcast(EGameEvent.home_OpenSettingView, m_Settings.Sound, m_Settings.Vibrate);
     }
 
     public void ChangeSoundSetting()
     {
-        if (m_settings == null)
+        if (m_Settings == null)
         {
             return;
         }
-        m_settings.ChangeSoundSetting(!m_settings.Sound);
-        AudioManger.Instance.PlaySound = m_settings.Sound;
-        EventCenter.Broadcast(EGameEvent.home_OnSettingChange, "Sound", m_settings.Sound);
+        m_Settings.ChangeSoundSetting(!m_Settings.Sound);
+        AudioManger.Instance.PlaySound = m_Settings.Sound;
+        EventCenter.Broadcast(EGameEvent.home_OnSettingChange, "Sound", m_Settings.Sound);
     }
 
     public void ChangeVibrateSetting()
     {
-        if (m_settings == null)
+        if (m_Settings == null)
         {
             return;
         }
-        m_settings.ChangeVibrateSetting(!m_settings.Vibrate);
-        VibrateManger.Instance.PlayVibrate = m_settings.Vibrate;
-        EventCenter.Broadcast(EGameEvent.home_OnSettingChange, "Vibrate", m_settings.Vibrate);
+        m_Settings.ChangeVibrateSetting(!m_Settings.Vibrate);
+        VibrateManger.Instance.PlayVibrate = m_Settings.Vibrate;
+        EventCenter.Broadcast(EGameEvent.home_OnSettingChange, "Vibrate", m_Settings.Vibrate);
     }
 }

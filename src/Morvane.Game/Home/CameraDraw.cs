@@ -9,7 +9,7 @@ namespace Morvane.Game.Home;
 public sealed class CameraDraw : Component
 {
     private bool m_finish;
-    private bool m_listening;
+    private bool m_Listening;
 
     /// <summary>Degrees per drag event.</summary>
     public float dragSpeed { get; set; } = 2f;
@@ -23,16 +23,16 @@ public sealed class CameraDraw : Component
     {
         EventCenter.AddListener<Vector2>(EGameEvent.home_CameraDrag, Drag);
         EventCenter.AddListener(EGameEvent.home_BuildFinish, Finish);
-        m_listening = true;
+        m_Listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener<Vector2>(EGameEvent.home_CameraDrag, Drag);
             EventCenter.RemoveListener(EGameEvent.home_BuildFinish, Finish);
-            m_listening = false;
+            m_Listening = false;
         }
     }
 

@@ -21,8 +21,8 @@ public sealed class ObsAdView : Component
     private BuildGameAD? m_adsCreater;
     private AdTypes m_adType = AdTypes.EmptyAd;
     private AdObj? m_adObj;
-    private bool m_listening;
-    private BigNumber? m_tappedGold;
+    private bool m_Listening;
+    private BigNumber? m_TappedGold;
 
     /// <summary>The obstacle on the ground (or falling), if any.</summary>
     public ObsAdObj? obs { get; private set; }
@@ -35,10 +35,10 @@ public sealed class ObsAdView : Component
     {
         obsPoint = _pos;
         m_adsCreater = HomeController.Instance.GameAdBuff;
-        if (!m_listening)
+        if (!m_Listening)
         {
             EventCenter.AddListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-            m_listening = true;
+            m_Listening = true;
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class ObsAdView : Component
             EventCenter.Broadcast(EGameEvent.home_AdMsg);
             return;
         }
-        m_tappedGold = obs?.GoldNum?.Clone();
+        m_TappedGold = obs?.GoldNum?.Clone();
         UMManager.Instance.CallUm("PullRewardVideoAd");
         UMManager.Instance.CallUm("AD_Click_" + m_adType);
         AdManager.Instance.ShowVideoAd((int)m_adType);
@@ -93,12 +93,12 @@ public sealed class ObsAdView : Component
     {
         // The video may end after the scheduler took the tapped obstacle away (it stays 10 s, a video lasts
         // several): the player still gets what was tapped. Without a tap nothing was asked for.
-        var gold = obs?.GoldNum ?? m_tappedGold;
+        var gold = obs?.GoldNum ?? m_TappedGold;
         if (_id != (int)m_adType || gold == null || m_adObj is not { } ad || !ad.AdShowed())
         {
             return;
         }
-        m_tappedGold = null;
+        m_TappedGold = null;
         UMManager.Instance.CallUm("AD_" + m_adType);
         m_adsCreater?.AdObsEnable();
         EventCenter.Broadcast(EGameEvent.home_BigGoldEffectPlay);
@@ -119,10 +119,10 @@ public sealed class ObsAdView : Component
 
     protected override void OnDestroy()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-            m_listening = false;
+            m_Listening = false;
         }
         if (obs is { } current)
         {

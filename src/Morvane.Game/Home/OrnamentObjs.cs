@@ -11,7 +11,7 @@ public sealed class OrnamentObjs : Component
     public const float GrowTime = 0.8f;
 
     private List<OrnamentData> m_ornamentDatas = [];
-    private readonly List<int> m_unFinish = [];
+    private readonly List<int> m_UnFinish = [];
 
     /// <summary>One object per ornament index of the building.</summary>
     public Node[] objs { get; set; } = [];
@@ -21,7 +21,7 @@ public sealed class OrnamentObjs : Component
 
     public IReadOnlyList<OrnamentData> ornamentDatas => m_ornamentDatas;
 
-    public IReadOnlyList<int> unFinish => m_unFinish;
+    public IReadOnlyList<int> unFinish => m_UnFinish;
 
     protected override void Start()
     {
@@ -30,7 +30,7 @@ public sealed class OrnamentObjs : Component
         {
             if (!m_ornamentDatas[i].Active)
             {
-                m_unFinish.Add(i);
+                m_UnFinish.Add(i);
                 objs[i].SetActive(false);
             }
         }
@@ -38,9 +38,9 @@ public sealed class OrnamentObjs : Component
 
     protected override void Update()
     {
-        for (var k = m_unFinish.Count - 1; k >= 0; k--)
+        for (var k = m_UnFinish.Count - 1; k >= 0; k--)
         {
-            var index = m_unFinish[k];
+            var index = m_UnFinish[k];
             if (!m_ornamentDatas[index].Active)
             {
                 continue;
@@ -48,7 +48,7 @@ public sealed class OrnamentObjs : Component
             var obj = objs[index];
             obj.LocalScale = new Vector3(1f, 0f, 1f);
             HomeMotion.GrowIn(obj, GrowDelay, GrowTime);
-            m_unFinish.RemoveAt(k);
+            m_UnFinish.RemoveAt(k);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class WorkerObj : Component
 
     private Vector3 targetPos;
     private int m_buildId;
-    private bool m_listening;
+    private bool m_Listening;
 
     public PathFollower? moveCompment { get; set; }
 
@@ -40,15 +40,15 @@ public sealed class WorkerObj : Component
     protected override void Start()
     {
         EventCenter.AddListener(EGameEvent.home_UpgradeEarnBuff, OnUpgradeEarn);
-        m_listening = true;
+        m_Listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener(EGameEvent.home_UpgradeEarnBuff, OnUpgradeEarn);
-            m_listening = false;
+            m_Listening = false;
         }
     }
 

@@ -20,7 +20,7 @@ public static class NumUtils
 
     // The text form is built here: main thread only, and no per-call buffer to clear.
     [ThreadStatic]
-    private static char[]? t_TextBuffer;
+    private static char[]? s_TextBuffer;
 
     // Per group of the text form: "{", "t", a unit of two letters, ",", the value (at most 48 characters), "},".
     private const int MaxCharsPerGroup = 56;
@@ -245,10 +245,10 @@ public static class NumUtils
             return "[]";
         }
         var needed = (groups.Count * MaxCharsPerGroup) + 2;
-        var buffer = t_TextBuffer;
+        var buffer = s_TextBuffer;
         if (buffer == null || buffer.Length < needed)
         {
-            buffer = t_TextBuffer = new char[Math.Max(needed, 512)];
+            buffer = s_TextBuffer = new char[Math.Max(needed, 512)];
         }
         var at = 0;
         buffer[at++] = '[';

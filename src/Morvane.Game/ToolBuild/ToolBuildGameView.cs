@@ -18,7 +18,7 @@ public sealed class ToolBuildGameView : Component
 
     public const string ToolModelRoot = "Objs/Tool";
 
-    private readonly List<ToolWorkerObj> m_workers = [];
+    private readonly List<ToolWorkerObj> m_Workers = [];
 
     public Node? toolPoint { get; set; }
 
@@ -45,7 +45,7 @@ public sealed class ToolBuildGameView : Component
 
     public ToolData? m_showToolData { get; private set; }
 
-    public IReadOnlyList<ToolWorkerObj> workers => m_workers;
+    public IReadOnlyList<ToolWorkerObj> workers => m_Workers;
 
     public bool wait { get; private set; }
 
@@ -113,7 +113,7 @@ public sealed class ToolBuildGameView : Component
             worker.Node.LookAt(new System.Numerics.Vector3(workerParent.Position.X, worker.Node.Position.Y, workerParent.Position.Z));
             worker.anvilCentre = workerParent;
             worker.Init();
-            m_workers.Add(worker);
+            m_Workers.Add(worker);
         }
     }
 
@@ -156,11 +156,11 @@ public sealed class ToolBuildGameView : Component
 
     private void Rebuild()
     {
-        for (var i = m_workers.Count - 1; i >= 0; i--)
+        for (var i = m_Workers.Count - 1; i >= 0; i--)
         {
-            ObjRes.DestoryObj(m_workers[i]);
+            ObjRes.DestoryObj(m_Workers[i]);
         }
-        m_workers.Clear();
+        m_Workers.Clear();
         if (toolPoint is { ChildCount: > 0 })
         {
             Node.Destroy(toolPoint.GetChild(0));

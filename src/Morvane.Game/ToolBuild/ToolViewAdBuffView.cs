@@ -14,7 +14,7 @@ public sealed class ToolViewAdBuffView : Component
     private AdTypes m_adType = AdTypes.EmptyAd;
     private AdObj? m_adObj;
     private bool isShow;
-    private bool m_listening;
+    private bool m_Listening;
 
     public Node? clickView { get; set; }
 
@@ -33,20 +33,20 @@ public sealed class ToolViewAdBuffView : Component
         var controller = ToolBuildController.Instance;
         buffAd = controller.ToolGameAD;
         toolBuildGame = controller.ToolGame;
-        if (!m_listening)
+        if (!m_Listening)
         {
             EventCenter.AddListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-            m_listening = true;
+            m_Listening = true;
         }
         button?.OnClick.AddListener(OnClick);
     }
 
     public void RemoveListening()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-            m_listening = false;
+            m_Listening = false;
         }
         button?.OnClick.RemoveListener(OnClick);
         buffAd = null;

@@ -26,7 +26,7 @@ public sealed class ToolWorkerObj : PooledObj, ITriggerHandler
     }
 
     private ToolBuildGame? m_buildGame;
-    private bool m_listening;
+    private bool m_Listening;
 
     public Animator? animator { get; set; }
 
@@ -49,10 +49,10 @@ public sealed class ToolWorkerObj : PooledObj, ITriggerHandler
     public void Init()
     {
         m_buildGame = ToolBuildController.Instance.ToolGame;
-        if (animator != null && !m_listening)
+        if (animator != null && !m_Listening)
         {
             animator.EventFired += OnAnimationEvent;
-            m_listening = true;
+            m_Listening = true;
         }
         SetUpWorker();
     }
@@ -136,10 +136,10 @@ public sealed class ToolWorkerObj : PooledObj, ITriggerHandler
     {
         // A worker taken back to the pool forgets the mode it worked for.
         m_buildGame = null;
-        if (animator != null && m_listening)
+        if (animator != null && m_Listening)
         {
             animator.EventFired -= OnAnimationEvent;
-            m_listening = false;
+            m_Listening = false;
         }
     }
 

@@ -5,7 +5,7 @@ namespace Morvane.Tests.Audio;
 
 public class GameSoundsTests
 {
-    private static readonly AudioClip Bgm = GameSounds.Bgm();
+    private static readonly AudioClip s_Bgm = GameSounds.Bgm();
 
     public static TheoryData<string, float, float> OneShots => new()
     {
@@ -36,9 +36,9 @@ public class GameSoundsTests
     [Fact]
     public void The_music_is_eight_bars_at_a_hundred_beats_a_minute_at_moderate_loudness()
     {
-        Assert.Equal(8 * 4 * 0.6f, Bgm.Length, 3);
-        var peak = Bgm.Samples.Max(MathF.Abs);
-        var rms = MathF.Sqrt(Bgm.Samples.Average(x => x * x));
+        Assert.Equal(8 * 4 * 0.6f, s_Bgm.Length, 3);
+        var peak = s_Bgm.Samples.Max(MathF.Abs);
+        var rms = MathF.Sqrt(s_Bgm.Samples.Average(x => x * x));
         Assert.InRange(peak, 0.3f, 0.5f);
         Assert.InRange(rms, 0.04f, 0.2f);
     }
@@ -46,7 +46,7 @@ public class GameSoundsTests
     [Fact]
     public void The_music_loops_without_a_click_at_its_seam()
     {
-        var s = Bgm.Samples;
+        var s = s_Bgm.Samples;
         var seam = MathF.Abs(s[0] - s[^1]);
         // Compare with the music's own sample-to-sample movement: the seam must look like any other step.
         var steps = Enumerable.Range(1, s.Length - 1).Select(i => MathF.Abs(s[i] - s[i - 1])).OrderBy(x => x).ToArray();

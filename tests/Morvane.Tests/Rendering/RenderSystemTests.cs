@@ -7,7 +7,7 @@ namespace Morvane.Tests.Rendering;
 
 public class RenderSystemTests : RenderTestBase
 {
-    private static readonly Mesh Brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
+    private static readonly Mesh s_Brick = MeshShapes.Box(new Vector3(0.5f, 0.25f, 0.25f), "Brick");
 
     private static Node Wall(string name, int count, Material material, Node? parent = null)
     {
@@ -16,7 +16,7 @@ public class RenderSystemTests : RenderTestBase
         {
             var brick = new Node($"Brick{i}", group) { LocalPosition = new Vector3(i % 20 * 0.52f, i / 20 * 0.26f, 0) };
             var renderer = brick.AddComponent<MeshRenderer>();
-            renderer.Mesh = Brick;
+            renderer.Mesh = s_Brick;
             renderer.Material = material;
         }
         return group;
@@ -56,7 +56,7 @@ public class RenderSystemTests : RenderTestBase
         var node = new Node("Figure") { Position = new Vector3(5, 20, z) };
         node.LookAt(new Vector3(5, 20, -80));
         var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = Brick;
+        renderer.Mesh = s_Brick;
         renderer.FarMesh = MeshShapes.Plane(Vector2.One);
         renderer.FarDistance = 15f;
         renderer.Material = new Material("Suit", Color.White);
@@ -88,13 +88,13 @@ public class RenderSystemTests : RenderTestBase
 
         Assert.Equal((1, 1), (Renderer.DrawCalls, Renderer.Instances));
         var mesh = merged.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Equal(200 * Brick.VertexCount, mesh.VertexCount);
+        Assert.Equal(200 * s_Brick.VertexCount, mesh.VertexCount);
     }
 
     [Fact]
     public void A_merged_wall_sends_only_the_side_that_looks_towards_the_camera()
     {
-        var parts = Enumerable.Range(0, 40).Select(i => new MeshPart(Brick, Matrix4x4.CreateTranslation(i % 8 * 0.52f, i / 8 * 0.26f, 0), Color.White)).ToList();
+        var parts = Enumerable.Range(0, 40).Select(i => new MeshPart(s_Brick, Matrix4x4.CreateTranslation(i % 8 * 0.52f, i / 8 * 0.26f, 0), Color.White)).ToList();
         var wall = new Node("Wall");
         foreach (var mesh in MeshCombiner.CombineBoxes(parts, 0.05f))
         {

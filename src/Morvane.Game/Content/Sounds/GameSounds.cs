@@ -94,7 +94,7 @@ public static class GameSounds
             SoundSynth.Pluck(samples, at + (3 * beat), SoundSynth.MidiToHz(root + 12), 0.9f * beat, 0.2f, 0.5f, bassTone, wrap: true);
         }
         (float, float, float)[] mallet = [(1f, 1f, 1f), (4f, 0.22f, 0.18f), (10f, 0.04f, 0.06f)];
-        foreach (var (start, length, midi) in Tune)
+        foreach (var (start, length, midi) in s_Tune)
         {
             SoundSynth.Pluck(samples, start * beat, SoundSynth.MidiToHz(midi), length * beat * 0.9f, 0.3f, 0.45f, mallet, wrap: true);
         }
@@ -103,7 +103,7 @@ public static class GameSounds
     }
 
     /// <summary>The tune: (start beat, beats, MIDI note), all in C D E G A.</summary>
-    private static readonly (float Start, float Length, int Midi)[] Tune =
+    private static readonly (float Start, float Length, int Midi)[] s_Tune =
     [
         (0, 1, 76), (1, 1, 79), (2, 0.5f, 81), (2.5f, 0.5f, 79), (3, 1, 76),
         (4, 1, 72), (5, 1, 76), (6, 2, 74),

@@ -18,10 +18,10 @@ internal static class SoundSynth
     public static void Pluck(float[] buffer, double startSeconds, float hz, float holdSeconds, float level, float decaySeconds,
         (float Multiple, float Level, float Decay)[] partials, bool wrap)
     {
-        const float Attack = 0.004f;
-        const float Release = 0.12f;
+        const float attack = 0.004f;
+        const float releaseSeconds = 0.12f;
         var start = (int)Math.Round(startSeconds * SampleRate);
-        var length = (int)((holdSeconds + (Release * 4)) * SampleRate);
+        var length = (int)((holdSeconds + (releaseSeconds * 4)) * SampleRate);
         var tones = new Oscillator[partials.Length];
         var fades = new double[partials.Length];
         var gains = new double[partials.Length];
@@ -31,12 +31,12 @@ internal static class SoundSynth
             fades[p] = Math.Exp(-1.0 / (decaySeconds * partials[p].Decay * SampleRate));
             gains[p] = partials[p].Level;
         }
-        var release = Math.Exp(-1.0 / (Release * SampleRate));
+        var release = Math.Exp(-1.0 / (releaseSeconds * SampleRate));
         var tail = 1.0;
         for (var n = 0; n < length; n++)
         {
             var t = n / (float)SampleRate;
-            var env = t < Attack ? Smooth(t / Attack) : 1f;
+            var env = t < attack ? Smooth(t / attack) : 1f;
             if (t > holdSeconds)
             {
                 tail *= release;
@@ -54,19 +54,19 @@ internal static class SoundSynth
     /// <summary>A soft held chord tone: slow swell, a gentle chorus of two detuned sines, slow release.</summary>
     public static void Pad(float[] buffer, double startSeconds, float hz, float holdSeconds, float level, bool wrap)
     {
-        const float Attack = 0.35f;
-        const float Release = 0.6f;
+        const float attack = 0.35f;
+        const float releaseSeconds = 0.6f;
         var start = (int)Math.Round(startSeconds * SampleRate);
-        var length = (int)((holdSeconds + (Release * 5)) * SampleRate);
+        var length = (int)((holdSeconds + (releaseSeconds * 5)) * SampleRate);
         var low = new Oscillator(hz - 0.6f);
         var high = new Oscillator(hz + 0.6f);
         var octave = new Oscillator(hz * 2);
-        var release = Math.Exp(-1.0 / (Release * SampleRate));
+        var release = Math.Exp(-1.0 / (releaseSeconds * SampleRate));
         var tail = 1.0;
         for (var n = 0; n < length; n++)
         {
             var t = n / (float)SampleRate;
-            var env = t < Attack ? Smooth(t / Attack) : 1f;
+            var env = t < attack ? Smooth(t / attack) : 1f;
             if (t > holdSeconds)
             {
                 tail *= release;

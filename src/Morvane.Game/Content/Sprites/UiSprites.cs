@@ -46,10 +46,10 @@ internal static class UiSprites
 
     private static PixelImage Panel(bool shadow, int radius)
     {
-        const int Size = 128;
-        const int Margin = 16;
-        var img = new PixelImage(Size, Size);
-        var box = Sdf.RoundedBox(Margin, Margin - 4, Size - (2 * Margin), Size - (2 * Margin), radius);
+        const int size = 128;
+        const int margin = 16;
+        var img = new PixelImage(size, size);
+        var box = Sdf.RoundedBox(margin, margin - 4, size - (2 * margin), size - (2 * margin), radius);
         if (shadow)
         {
             img.Shadow(box, new Vector2(0, 6), 12f, new Color(0.16f, 0.1f, 0.08f, 0.3f));
@@ -60,15 +60,15 @@ internal static class UiSprites
 
     private static PixelImage Button(int radius)
     {
-        const int W = 128;
-        const int H = 128;
-        var img = new PixelImage(W, H);
-        var face = Sdf.RoundedBox(12, 10, W - 24, H - 30, radius);
-        var lip = Sdf.RoundedBox(12, 18, W - 24, H - 30, radius);
+        const int w = 128;
+        const int h = 128;
+        var img = new PixelImage(w, h);
+        var face = Sdf.RoundedBox(12, 10, w - 24, h - 30, radius);
+        var lip = Sdf.RoundedBox(12, 18, w - 24, h - 30, radius);
         img.Shadow(lip, new Vector2(0, 5), 8f, new Color(0.1f, 0.05f, 0.05f, 0.35f));
         img.Fill(lip, new Color(0.68f, 0.68f, 0.68f));
-        img.Fill(face, p => Color.Lerp(Color.White, new Color(0.9f, 0.9f, 0.9f), (p.Y - 10f) / (H - 30f)));
-        img.Fill(Sdf.RoundedBox(24, 16, W - 48, 14, 7), Color.White.WithAlpha(0.45f));
+        img.Fill(face, p => Color.Lerp(Color.White, new Color(0.9f, 0.9f, 0.9f), (p.Y - 10f) / (h - 30f)));
+        img.Fill(Sdf.RoundedBox(24, 16, w - 48, 14, 7), Color.White.WithAlpha(0.45f));
         return img;
     }
 

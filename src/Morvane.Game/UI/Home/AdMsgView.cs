@@ -12,21 +12,21 @@ public sealed class AdMsgView : Component
     public const float RiseTime = 1f;
     public const float RiseFrom = -100f;
 
-    private Callback? m_onShow;
+    private Callback? m_OnShow;
 
     public TMPLocalize? msg { get; set; }
 
     public void AddListening()
     {
-        m_onShow ??= Show;
-        EventCenter.AddListener(EGameEvent.home_AdMsg, m_onShow);
+        m_OnShow ??= Show;
+        EventCenter.AddListener(EGameEvent.home_AdMsg, m_OnShow);
     }
 
     public void RemoveListening()
     {
-        if (m_onShow != null)
+        if (m_OnShow != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_AdMsg, m_onShow);
+            EventCenter.RemoveListener(EGameEvent.home_AdMsg, m_OnShow);
         }
     }
 
@@ -43,5 +43,5 @@ public sealed class AdMsgView : Component
         node.TweenLocalMove(Vector3.Zero, RiseTime).SetEase(Ease.OutQuint).OnComplete(() => Node.SetActive(false));
     }
 
-    protected override void CopyFrom(Component original) => m_onShow = null;
+    protected override void CopyFrom(Component original) => m_OnShow = null;
 }

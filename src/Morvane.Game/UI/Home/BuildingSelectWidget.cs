@@ -8,7 +8,7 @@ namespace Morvane.Game.UI.Home;
 /// <summary>The list of every building of the city with its state, and one closing entry for buildings to come.</summary>
 public sealed class BuildingSelectWidget : PopupWidget
 {
-    private bool m_sized;
+    private bool m_Sized;
 
     public Button? returnButton { get; set; }
 
@@ -19,11 +19,11 @@ public sealed class BuildingSelectWidget : PopupWidget
 
     public void InitScorllView()
     {
-        if (m_sized || scorllViewRect is not { } rect)
+        if (m_Sized || scorllViewRect is not { } rect)
         {
             return;
         }
-        m_sized = true;
+        m_Sized = true;
         // From its place down to the bottom of the screen, in canvas units (the canvas is never narrower than 1080).
         var canvasHeight = Canvas.Of(rect.Node)?.Node.GetComponent<RectTransform>()?.Height ?? 0f;
         if (canvasHeight <= 0f)

@@ -18,9 +18,9 @@ public sealed class DoubleEarningView : Component
     public const float FirstTime = 300f;
     public const float SecondTime = 900f;
 
-    private Callback<int>? m_onAd;
-    private Callback? m_onFinish;
-    private Callback<int>? m_onIcon;
+    private Callback<int>? m_OnAd;
+    private Callback? m_OnFinish;
+    private Callback<int>? m_OnIcon;
 
     public Node? clickView { get; set; }
 
@@ -55,12 +55,12 @@ public sealed class DoubleEarningView : Component
     {
         m_buildGame = HomeController.Instance.MainBuildGame;
         m_adObj = ConfigModel.AdConfigDic.TryGetValue(adId, out var row) ? new AdObj(row, AdManager.Instance.GetAdData(adId)) : null;
-        m_onAd ??= AdShowed;
-        m_onFinish ??= FinishHide;
-        m_onIcon ??= Show;
-        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_onAd);
-        EventCenter.AddListener(EGameEvent.home_BuildFinish, m_onFinish);
-        EventCenter.AddListener(EGameEvent.videoAd_ShowAdIcon, m_onIcon);
+        m_OnAd ??= AdShowed;
+        m_OnFinish ??= FinishHide;
+        m_OnIcon ??= Show;
+        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_OnAd);
+        EventCenter.AddListener(EGameEvent.home_BuildFinish, m_OnFinish);
+        EventCenter.AddListener(EGameEvent.videoAd_ShowAdIcon, m_OnIcon);
         m_nextTime = FirstTime;
         if (ratioText != null)
         {
@@ -72,11 +72,11 @@ public sealed class DoubleEarningView : Component
 
     public void RemoveListening()
     {
-        if (m_onAd != null)
+        if (m_OnAd != null)
         {
-            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_onAd);
-            EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_onFinish!);
-            EventCenter.RemoveListener(EGameEvent.videoAd_ShowAdIcon, m_onIcon!);
+            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_OnAd);
+            EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_OnFinish!);
+            EventCenter.RemoveListener(EGameEvent.videoAd_ShowAdIcon, m_OnIcon!);
         }
         button?.OnClick.RemoveAllListeners();
         m_adObj = null;
@@ -146,9 +146,9 @@ public sealed class DoubleEarningView : Component
 
     protected override void CopyFrom(Component original)
     {
-        m_onAd = null;
-        m_onFinish = null;
-        m_onIcon = null;
+        m_OnAd = null;
+        m_OnFinish = null;
+        m_OnIcon = null;
         m_adObj = null;
         m_buildGame = null;
         show = false;

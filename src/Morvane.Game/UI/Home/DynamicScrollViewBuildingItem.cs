@@ -18,9 +18,9 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
     public const int RefreshEveryFrames = 10;
 
     // Row titles are made once per entry, so scrolling the list back and forth allocates nothing.
-    private static readonly Dictionary<(int Index, string Name), string> s_titles = [];
-    private static readonly Dictionary<(int Workers, int Max), string> s_workers = [];
-    private static readonly Dictionary<int, string> s_logos = [];
+    private static readonly Dictionary<(int Index, string Name), string> s_Titles = [];
+    private static readonly Dictionary<(int Workers, int Max), string> s_Workers = [];
+    private static readonly Dictionary<int, string> s_Logos = [];
 
     private BuildingData? m_bData;
     private BuildingConfigData? m_bConfig;
@@ -162,30 +162,30 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
 
     private static string Title(int index, string name)
     {
-        if (!s_titles.TryGetValue((index, name), out var title))
+        if (!s_Titles.TryGetValue((index, name), out var title))
         {
             title = (index + 1).ToString(CultureInfo.InvariantCulture) + "." + name;
-            s_titles[(index, name)] = title;
+            s_Titles[(index, name)] = title;
         }
         return title;
     }
 
     private static string Logo(int id)
     {
-        if (!s_logos.TryGetValue(id, out var name))
+        if (!s_Logos.TryGetValue(id, out var name))
         {
             name = "Construction/building" + id.ToString(CultureInfo.InvariantCulture);
-            s_logos[id] = name;
+            s_Logos[id] = name;
         }
         return name;
     }
 
     private static string Workers(int workers, int max)
     {
-        if (!s_workers.TryGetValue((workers, max), out var text))
+        if (!s_Workers.TryGetValue((workers, max), out var text))
         {
             text = workers.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
-            s_workers[(workers, max)] = text;
+            s_Workers[(workers, max)] = text;
         }
         return text;
     }

@@ -68,7 +68,7 @@ public sealed class HomeWindow : BaseWindow
     private NumTweens? m_earnNumTween;
     private SceneInputReceiver? m_sceneInput;
     private GoldBigEffectView? m_bigGoldEffect;
-    private RewardCoinFlight? m_rewardCoins;
+    private RewardCoinFlight? m_RewardCoins;
     private ObsNumView? m_obsNum;
     private OrnamentWidget? m_ornamentWidget;
     private OrnamentPopupWidget? m_ornamentPopupWidget;
@@ -77,9 +77,9 @@ public sealed class HomeWindow : BaseWindow
     private SignInWidget? m_signInWidget;
     private ToolBuildButton? m_toolBuildButton;
 
-    private Callback<Vector3, string, bool>? m_onBrickToGold;
-    private Callback? m_onFinish;
-    private Callback<NewHandTypes, Vector3, Vector2>? m_onNewHandShow;
+    private Callback<Vector3, string, bool>? m_OnBrickToGold;
+    private Callback? m_OnFinish;
+    private Callback<NewHandTypes, Vector3, Vector2>? m_OnNewHandShow;
 
     public HomeWindow()
     {
@@ -137,7 +137,7 @@ public sealed class HomeWindow : BaseWindow
         m_earnNumTween = Get<NumTweens>(root, NumTweensPath);
         m_sceneInput = Get<SceneInputReceiver>(root, SceneInputPath);
         m_bigGoldEffect = Get<GoldBigEffectView>(root, BigGoldPath);
-        m_rewardCoins = Get<RewardCoinFlight>(root, RewardCoinsPath);
+        m_RewardCoins = Get<RewardCoinFlight>(root, RewardCoinsPath);
         m_obsNum = Get<ObsNumView>(root, ObsNumPath);
         m_ornamentWidget = Get<OrnamentWidget>(root, OrnamentWidgetPath);
         m_ornamentPopupWidget = Get<OrnamentPopupWidget>(root, OrnamentPopupPath);
@@ -169,7 +169,7 @@ public sealed class HomeWindow : BaseWindow
         m_earnNumTween = null;
         m_sceneInput = null;
         m_bigGoldEffect = null;
-        m_rewardCoins = null;
+        m_RewardCoins = null;
         m_obsNum = null;
         m_ornamentWidget = null;
         m_ornamentPopupWidget = null;
@@ -199,21 +199,21 @@ public sealed class HomeWindow : BaseWindow
         m_buildingSelectWidget?.AddListening();
         m_uiButtomBar?.Init();
         m_uiButtomBar?.AddListening();
-        m_onBrickToGold ??= ShowNumTween;
-        EventCenter.AddListener(EGameEvent.home_BrickToGold, m_onBrickToGold);
+        m_OnBrickToGold ??= ShowNumTween;
+        EventCenter.AddListener(EGameEvent.home_BrickToGold, m_OnBrickToGold);
         m_sceneInput?.Init();
-        m_onFinish ??= GameFinish;
-        EventCenter.AddListener(EGameEvent.home_BuildFinish, m_onFinish);
+        m_OnFinish ??= GameFinish;
+        EventCenter.AddListener(EGameEvent.home_BuildFinish, m_OnFinish);
         m_bigGoldEffect?.AddListening();
-        m_rewardCoins?.AddListening();
+        m_RewardCoins?.AddListening();
         m_caiDaiEffect?.AddListening();
         m_obsNum?.AddListening();
         m_ornamentButton?.AddListening();
         m_ornamentWidget?.AddListening();
         m_ornamentPopupWidget?.AddListening();
         m_newHandhelp?.AddListener();
-        m_onNewHandShow ??= HidePopupWidget;
-        EventCenter.AddListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
+        m_OnNewHandShow ??= HidePopupWidget;
+        EventCenter.AddListener(EGameEvent.home_NewHandShow, m_OnNewHandShow);
         m_signInWidget?.AddListener();
         m_toolBuildButton?.AddListener();
     }
@@ -232,26 +232,26 @@ public sealed class HomeWindow : BaseWindow
         m_buildingSelectWidget?.RemoveListening();
         m_uiButtomBar?.Release();
         m_uiButtomBar?.RemoveListening();
-        if (m_onBrickToGold != null)
+        if (m_OnBrickToGold != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_BrickToGold, m_onBrickToGold);
+            EventCenter.RemoveListener(EGameEvent.home_BrickToGold, m_OnBrickToGold);
         }
         m_sceneInput?.Release();
-        if (m_onFinish != null)
+        if (m_OnFinish != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_onFinish);
+            EventCenter.RemoveListener(EGameEvent.home_BuildFinish, m_OnFinish);
         }
         m_bigGoldEffect?.RemoveListening();
-        m_rewardCoins?.RemoveListening();
+        m_RewardCoins?.RemoveListening();
         m_caiDaiEffect?.RemoveListening();
         m_obsNum?.RemoveListening();
         m_ornamentButton?.RemoveListening();
         m_ornamentWidget?.RemoveListening();
         m_ornamentPopupWidget?.RemoveListening();
         m_newHandhelp?.RemoveListener();
-        if (m_onNewHandShow != null)
+        if (m_OnNewHandShow != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_NewHandShow, m_onNewHandShow);
+            EventCenter.RemoveListener(EGameEvent.home_NewHandShow, m_OnNewHandShow);
         }
         m_signInWidget?.RemoveListener();
         m_toolBuildButton?.RemoveListener();

@@ -19,7 +19,7 @@ public sealed class ObsNumView : Component
     private RectTransform? m_rect;
     private RectTransform? m_parent;
     private Node? m_target;
-    private bool m_hiding;
+    private bool m_Hiding;
 
     /// <summary>The label object that is scaled and swung.</summary>
     public Node? view { get; set; }
@@ -43,7 +43,7 @@ public sealed class ObsNumView : Component
     public void Show(Node _obs, string _num)
     {
         show = true;
-        m_hiding = false;
+        m_Hiding = false;
         m_target = _obs;
         if (text != null)
         {
@@ -75,15 +75,15 @@ public sealed class ObsNumView : Component
         {
             show = false;
             m_target = null;
-            if (view is { } label && !m_hiding)
+            if (view is { } label && !m_Hiding)
             {
-                m_hiding = true;
+                m_Hiding = true;
                 label.KillTweens();
                 label.TweenScale(Vector3.Zero, ScaleTime).OnComplete(() =>
                 {
                     label.KillTweens();
                     label.SetActive(false);
-                    m_hiding = false;
+                    m_Hiding = false;
                 });
             }
             return;

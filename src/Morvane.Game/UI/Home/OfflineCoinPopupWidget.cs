@@ -15,7 +15,7 @@ namespace Morvane.Game.UI.Home;
 /// </summary>
 public sealed class OfflineCoinPopupWidget : PopupWidget
 {
-    private Callback<int>? m_onAd;
+    private Callback<int>? m_OnAd;
 
     public Button? returnButton { get; set; }
 
@@ -34,17 +34,17 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
     {
         returnButton?.OnClick.AddListener(base.Hide);
         adButton?.OnClick.AddListener(VideoClick);
-        m_onAd ??= AdShowed;
-        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_onAd);
+        m_OnAd ??= AdShowed;
+        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_OnAd);
     }
 
     public void RemoveListening()
     {
         returnButton?.OnClick.RemoveAllListeners();
         adButton?.OnClick.RemoveAllListeners();
-        if (m_onAd != null)
+        if (m_OnAd != null)
         {
-            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_onAd);
+            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_OnAd);
         }
         m_adObj = null;
     }
@@ -71,7 +71,7 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
     protected override void CopyFrom(Component original)
     {
         base.CopyFrom(original);
-        m_onAd = null;
+        m_OnAd = null;
         m_adObj = null;
     }
 

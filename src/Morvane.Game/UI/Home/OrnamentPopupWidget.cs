@@ -24,7 +24,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
     public const string RewardClip = "userUpgradeGold";
 
     private AdObj? m_adObj;
-    private Queue<int> m_waiting = new();
+    private Queue<int> m_Waiting = new();
 
     /// <summary>The ornament index on offer.</summary>
     public int m_Oindex { get; private set; }
@@ -46,7 +46,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
     public int bannerAdId { get; set; } = (int)AdTypes.MainScreenBanner;
 
     /// <summary>Offers that came while another was open, shown in turn.</summary>
-    public int Waiting => m_waiting.Count;
+    public int Waiting => m_Waiting.Count;
 
     public void AddListening()
     {
@@ -77,9 +77,9 @@ public sealed class OrnamentPopupWidget : PopupWidget
         // Two thresholds passed together would otherwise replace the first offer before it was taken.
         if (showing && _index != m_Oindex)
         {
-            if (!m_waiting.Contains(_index))
+            if (!m_Waiting.Contains(_index))
             {
-                m_waiting.Enqueue(_index);
+                m_Waiting.Enqueue(_index);
             }
             return;
         }
@@ -152,7 +152,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
 
     public override void Close()
     {
-        m_waiting.Clear();
+        m_Waiting.Clear();
         base.Close();
     }
 
@@ -181,9 +181,9 @@ public sealed class OrnamentPopupWidget : PopupWidget
 
     private void NextOffer()
     {
-        while (m_waiting.Count > 0)
+        while (m_Waiting.Count > 0)
         {
-            var next = m_waiting.Dequeue();
+            var next = m_Waiting.Dequeue();
             if (HomeController.Instance.BdOrnamentData is { } datas && next < datas.Count && !datas[next].Active)
             {
                 ShowWidget(next);
@@ -196,7 +196,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
     {
         base.CopyFrom(original);
         m_adObj = null;
-        m_waiting = new Queue<int>();
+        m_Waiting = new Queue<int>();
         inView = false;
     }
 }

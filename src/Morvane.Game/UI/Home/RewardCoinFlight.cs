@@ -14,7 +14,7 @@ public sealed class RewardCoinFlight : Component
 {
     public const int CoinCount = 14;
 
-    private Callback? m_onPlay;
+    private Callback? m_OnPlay;
 
     public UIExplodeEffect? coins { get; set; }
 
@@ -29,15 +29,15 @@ public sealed class RewardCoinFlight : Component
 
     public void AddListening()
     {
-        m_onPlay ??= Play;
-        EventCenter.AddListener(EGameEvent.home_BigGoldEffectPlay, m_onPlay);
+        m_OnPlay ??= Play;
+        EventCenter.AddListener(EGameEvent.home_BigGoldEffectPlay, m_OnPlay);
     }
 
     public void RemoveListening()
     {
-        if (m_onPlay != null)
+        if (m_OnPlay != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_BigGoldEffectPlay, m_onPlay);
+            EventCenter.RemoveListener(EGameEvent.home_BigGoldEffectPlay, m_OnPlay);
         }
     }
 
@@ -57,5 +57,5 @@ public sealed class RewardCoinFlight : Component
         to.TweenPunchScale(new Vector3(0.25f, 0.25f, 0f), 0.35f + spread, 6, 0.5f).SetDelay(arrive);
     }
 
-    protected override void CopyFrom(Component original) => m_onPlay = null;
+    protected override void CopyFrom(Component original) => m_OnPlay = null;
 }

@@ -13,7 +13,7 @@ public class SettingFadeInWindow : Component
 {
     public const float SlideTime = 0.3f;
 
-    private Tween? m_slide;
+    private Tween? m_Slide;
 
     public SpriteButton? soundButton { get; set; }
 
@@ -84,8 +84,8 @@ public class SettingFadeInWindow : Component
         {
             return;
         }
-        m_slide?.Kill();
-        m_slide = popupCenter.TweenLocalMove(showPos, SlideTime).SetDelay(_delay).SetEase(Ease.OutQuad).OnComplete(OnShowComplete);
+        m_Slide?.Kill();
+        m_Slide = popupCenter.TweenLocalMove(showPos, SlideTime).SetDelay(_delay).SetEase(Ease.OutQuad).OnComplete(OnShowComplete);
     }
 
     public virtual void OnShowComplete()
@@ -96,17 +96,17 @@ public class SettingFadeInWindow : Component
     {
         showed = false;
         bgMask?.Node.SetActive(false);
-        m_slide?.Kill();
-        m_slide = null;
+        m_Slide?.Kill();
+        m_Slide = null;
         if (popupCenter != null && Node.ActiveSelf)
         {
             popupCenter.KillTweens();
-            m_slide = popupCenter.TweenLocalMove(hidePos, SlideTime).SetEase(Ease.OutQuad).OnComplete(() => Node.SetActive(false));
+            m_Slide = popupCenter.TweenLocalMove(hidePos, SlideTime).SetEase(Ease.OutQuad).OnComplete(() => Node.SetActive(false));
         }
         bgMask?.OnClick.RemoveAllListeners();
     }
 
-    protected override void CopyFrom(Component original) => m_slide = null;
+    protected override void CopyFrom(Component original) => m_Slide = null;
 
     private void SoundClick() => SettingSwitches.Sound(soundButton);
 

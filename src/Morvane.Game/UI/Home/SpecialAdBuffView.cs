@@ -20,8 +20,8 @@ public sealed class SpecialAdBuffView : Component
     public const float GrowTime = 0.35f;
     public static readonly Vector2 OpenSize = new(250, 280);
 
-    private Callback<int>? m_onAd;
-    private Tween? m_sizeTween;
+    private Callback<int>? m_OnAd;
+    private Tween? m_SizeTween;
 
     public Node? clickView { get; set; }
 
@@ -61,8 +61,8 @@ public sealed class SpecialAdBuffView : Component
         var home = HomeController.Instance;
         buffAd = home.GameAdBuff;
         buildGame = home.MainBuildGame;
-        m_onAd ??= AdShowed;
-        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_onAd);
+        m_OnAd ??= AdShowed;
+        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_OnAd);
         button?.OnClick.AddListener(Tap);
     }
 
@@ -70,9 +70,9 @@ public sealed class SpecialAdBuffView : Component
     {
         buffAd = null;
         buildGame = null;
-        if (m_onAd != null)
+        if (m_OnAd != null)
         {
-            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_onAd);
+            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_OnAd);
         }
         button?.OnClick.RemoveAllListeners();
     }
@@ -124,8 +124,8 @@ public sealed class SpecialAdBuffView : Component
 
     protected override void CopyFrom(Component original)
     {
-        m_onAd = null;
-        m_sizeTween = null;
+        m_OnAd = null;
+        m_SizeTween = null;
         buffAd = null;
         buildGame = null;
         m_adObj = null;
@@ -172,11 +172,11 @@ public sealed class SpecialAdBuffView : Component
             done?.Invoke();
             return;
         }
-        m_sizeTween?.Kill();
-        m_sizeTween = m_rect.TweenSizeDelta(size, GrowTime).OnUpdate(Relayout);
+        m_SizeTween?.Kill();
+        m_SizeTween = m_rect.TweenSizeDelta(size, GrowTime).OnUpdate(Relayout);
         if (done != null)
         {
-            m_sizeTween.OnComplete(done);
+            m_SizeTween.OnComplete(done);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class UIButtomBar : Component
     private List<OrnamentData>? m_ornament;
     private Routine? m_finish;
     private NewHandObj? m_newHandObj;
-    private Callback<NewHandTypes>? m_onSkin;
+    private Callback<NewHandTypes>? m_OnSkin;
 
     public Node? buttons { get; set; }
 
@@ -72,8 +72,8 @@ public sealed class UIButtomBar : Component
         earnButton?.button?.OnClick.AddListener(EarnClick);
         workerButton?.button?.OnClick.AddListener(WorkerClick);
         nextButton?.OnClick.AddListener(NextClick);
-        m_onSkin ??= NewHandSkin;
-        EventCenter.AddListener(EGameEvent.home_NewHandSkin, m_onSkin);
+        m_OnSkin ??= NewHandSkin;
+        EventCenter.AddListener(EGameEvent.home_NewHandSkin, m_OnSkin);
     }
 
     public void Release()
@@ -91,9 +91,9 @@ public sealed class UIButtomBar : Component
         earnButton?.button?.OnClick.RemoveAllListeners();
         workerButton?.button?.OnClick.RemoveAllListeners();
         nextButton?.OnClick.RemoveAllListeners();
-        if (m_onSkin != null)
+        if (m_OnSkin != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_NewHandSkin, m_onSkin);
+            EventCenter.RemoveListener(EGameEvent.home_NewHandSkin, m_OnSkin);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed class UIButtomBar : Component
         m_ornament = null;
         m_finish = null;
         m_newHandObj = null;
-        m_onSkin = null;
+        m_OnSkin = null;
     }
 
     private static void Show(UpgradeButton? button, int level, bool maxed, BigNumber price)

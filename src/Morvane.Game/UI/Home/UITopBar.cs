@@ -26,7 +26,7 @@ public sealed class UITopBar : Component
     private BuildGame? m_buildGame;
     private UserData? m_UserData;
     private NewHandObj? m_newHandObj;
-    private Callback<NewHandTypes>? m_onSkin;
+    private Callback<NewHandTypes>? m_OnSkin;
 
     public Text? goldNum { get; set; }
 
@@ -53,8 +53,8 @@ public sealed class UITopBar : Component
         m_buildGame = home.MainBuildGame;
         m_UserData = home.CurUserData;
         m_newHandObj = new NewHandObj(NewHandTypes.upgradUser, m_UserData?.NewHandIndex ?? 0);
-        m_onSkin ??= NewHandSkin;
-        EventCenter.AddListener(EGameEvent.home_NewHandSkin, m_onSkin);
+        m_OnSkin ??= NewHandSkin;
+        EventCenter.AddListener(EGameEvent.home_NewHandSkin, m_OnSkin);
         levelUp?.OnClick.AddListener(LevelUpClick);
         buildingProcess?.Init();
         if (buildingProcess is { buildingLogo: { } logo, Config: { } config })
@@ -67,9 +67,9 @@ public sealed class UITopBar : Component
     public void RemoveListening()
     {
         levelUp?.OnClick.RemoveAllListeners();
-        if (m_onSkin != null)
+        if (m_OnSkin != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_NewHandSkin, m_onSkin);
+            EventCenter.RemoveListener(EGameEvent.home_NewHandSkin, m_OnSkin);
         }
         buildingProcess?.Release();
         m_buildGame = null;
@@ -169,7 +169,7 @@ public sealed class UITopBar : Component
         m_buildGame = null;
         m_UserData = null;
         m_newHandObj = null;
-        m_onSkin = null;
+        m_OnSkin = null;
         needUpdate = true;
     }
 

@@ -28,8 +28,8 @@ public sealed class UserUpgradePopupWidget : PopupWidget
     private UserData? m_userData;
     private AdObj? m_adObj;
     private NewHandObj? m_newHandObj;
-    private Callback<NewHandObj?>? m_onOpen;
-    private Callback<int>? m_onAd;
+    private Callback<NewHandObj?>? m_OnOpen;
+    private Callback<int>? m_OnAd;
 
     public Text? goldNumText { get; set; }
 
@@ -53,10 +53,10 @@ public sealed class UserUpgradePopupWidget : PopupWidget
         m_adObj = new AdObj(ConfigModel.GetAdConfig(adTypes), AdManager.Instance.GetAdData(adTypes));
         returnButton?.OnClick.AddListener(Hide);
         adButton?.OnClick.AddListener(VideoClick);
-        m_onOpen ??= ShowWidget;
-        m_onAd ??= AdShowed;
-        EventCenter.AddListener(EGameEvent.home_OpenUserUpgradeWidget, m_onOpen);
-        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_onAd);
+        m_OnOpen ??= ShowWidget;
+        m_OnAd ??= AdShowed;
+        EventCenter.AddListener(EGameEvent.home_OpenUserUpgradeWidget, m_OnOpen);
+        EventCenter.AddListener(EGameEvent.videoAd_Showed, m_OnAd);
     }
 
     public void RemoveListening()
@@ -64,13 +64,13 @@ public sealed class UserUpgradePopupWidget : PopupWidget
         m_adObj = null;
         returnButton?.OnClick.RemoveAllListeners();
         adButton?.OnClick.RemoveAllListeners();
-        if (m_onOpen != null)
+        if (m_OnOpen != null)
         {
-            EventCenter.RemoveListener(EGameEvent.home_OpenUserUpgradeWidget, m_onOpen);
+            EventCenter.RemoveListener(EGameEvent.home_OpenUserUpgradeWidget, m_OnOpen);
         }
-        if (m_onAd != null)
+        if (m_OnAd != null)
         {
-            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_onAd);
+            EventCenter.RemoveListener(EGameEvent.videoAd_Showed, m_OnAd);
         }
     }
 
@@ -138,8 +138,8 @@ public sealed class UserUpgradePopupWidget : PopupWidget
         m_userData = null;
         m_adObj = null;
         m_newHandObj = null;
-        m_onOpen = null;
-        m_onAd = null;
+        m_OnOpen = null;
+        m_OnAd = null;
     }
 
     private static BigNumber Reward(UserData user) =>

@@ -10,16 +10,16 @@ public sealed class ToolBuildButton : Component
 {
     public const string NodePath = "BaseUI/Top/Static/TopBar/RightBar/ToolBuild";
 
-    private Button? m_button;
+    private Button? m_Button;
 
     public void AddListener()
     {
-        m_button ??= GetComponent<Button>() ?? GetComponentInChildren<Button>();
-        m_button?.OnClick.RemoveListener(OnClick);
-        m_button?.OnClick.AddListener(OnClick);
+        m_Button ??= GetComponent<Button>() ?? GetComponentInChildren<Button>();
+        m_Button?.OnClick.RemoveListener(OnClick);
+        m_Button?.OnClick.AddListener(OnClick);
     }
 
-    public void RemoveListener() => m_button?.OnClick.RemoveListener(OnClick);
+    public void RemoveListener() => m_Button?.OnClick.RemoveListener(OnClick);
 
     public void OnClick()
     {

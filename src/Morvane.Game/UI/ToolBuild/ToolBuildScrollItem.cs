@@ -19,8 +19,8 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
     private readonly AdTypes m_adType = AdTypes.UnlockNewTool;
     private AdObj? m_adObj;
     private UserTool? m_userTool;
-    private ToolData? m_tool;
-    private bool m_listening;
+    private ToolData? m_Tool;
+    private bool m_Listening;
 
     public Button? bgButton { get; set; }
 
@@ -51,15 +51,15 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
     protected override void Awake()
     {
         EventCenter.AddListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-        m_listening = true;
+        m_Listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
-            m_listening = false;
+            m_Listening = false;
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
         {
             return;
         }
-        m_tool = tool;
+        m_Tool = tool;
         m_userTool = controller.UserTool;
         selected?.SetActive(m_userTool?.SelectedToolId == tool.Id);
         bgButton?.OnClick.RemoveAllListeners();
@@ -133,7 +133,7 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
 
     public void OnSelect()
     {
-        if (m_tool is not { } tool || m_userTool is not { } user)
+        if (m_Tool is not { } tool || m_userTool is not { } user)
         {
             return;
         }

@@ -10,7 +10,7 @@ namespace Morvane.Game.UI.ToolBuild;
 public sealed class ToolSelectView : Component
 {
     private UserTool? m_userTool;
-    private bool m_listening;
+    private bool m_Listening;
 
     public RecyclingList? scrollView { get; set; }
 
@@ -28,11 +28,11 @@ public sealed class ToolSelectView : Component
             scrollView.TotalCount = Math.Max(0, (controller.UserToolsData?.Count ?? 0) - 1);
             scrollView.RefillCells();
         }
-        if (!m_listening)
+        if (!m_Listening)
         {
             EventCenter.AddListener<int>(EGameEvent.toolBuild_ViewChangeSelect, OnSelectChanged);
             EventCenter.AddListener(EGameEvent.toolBuild_FinishATool, Refresh);
-            m_listening = true;
+            m_Listening = true;
         }
         useClickButton?.OnClick.AddListener(OnUse);
     }
@@ -41,11 +41,11 @@ public sealed class ToolSelectView : Component
     {
         m_userTool = null;
         useClickButton?.OnClick.RemoveListener(OnUse);
-        if (m_listening)
+        if (m_Listening)
         {
             EventCenter.RemoveListener<int>(EGameEvent.toolBuild_ViewChangeSelect, OnSelectChanged);
             EventCenter.RemoveListener(EGameEvent.toolBuild_FinishATool, Refresh);
-            m_listening = false;
+            m_Listening = false;
         }
     }
 

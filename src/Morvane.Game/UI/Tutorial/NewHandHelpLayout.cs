@@ -95,11 +95,11 @@ public static class NewHandHelpLayout
         var hold = Rect(parent, "Hold", Centre, Vector2.Zero, look.Hole);
         var frame = Rect(hold.Node, "Frame", Centre, -look.Offset, look.Hole);
         shade.targetRectTransform = frame;
-        const float Rim = 8;
-        Image(frame.Node, "RimTop", "UI/White", Top, new Vector2(0, Rim / 2), new Vector2(look.Hole.X + (2 * Rim), Rim), Palette.Gold);
-        Image(frame.Node, "RimBottom", "UI/White", Bottom, new Vector2(0, -Rim / 2), new Vector2(look.Hole.X + (2 * Rim), Rim), Palette.Gold);
-        Image(frame.Node, "RimLeft", "UI/White", new Vector2(0, 0.5f), new Vector2(-Rim / 2, 0), new Vector2(Rim, look.Hole.Y), Palette.Gold);
-        Image(frame.Node, "RimRight", "UI/White", new Vector2(1, 0.5f), new Vector2(Rim / 2, 0), new Vector2(Rim, look.Hole.Y), Palette.Gold);
+        const float rim = 8;
+        Image(frame.Node, "RimTop", "UI/White", Top, new Vector2(0, rim / 2), new Vector2(look.Hole.X + (2 * rim), rim), Palette.Gold);
+        Image(frame.Node, "RimBottom", "UI/White", Bottom, new Vector2(0, -rim / 2), new Vector2(look.Hole.X + (2 * rim), rim), Palette.Gold);
+        Image(frame.Node, "RimLeft", "UI/White", new Vector2(0, 0.5f), new Vector2(-rim / 2, 0), new Vector2(rim, look.Hole.Y), Palette.Gold);
+        Image(frame.Node, "RimRight", "UI/White", new Vector2(1, 0.5f), new Vector2(rim / 2, 0), new Vector2(rim, look.Hole.Y), Palette.Gold);
         return hold;
     }
 
