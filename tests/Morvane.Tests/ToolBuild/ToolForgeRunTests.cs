@@ -44,22 +44,7 @@ public sealed class ToolForgeRunTests : IDisposable
         }
     }
 
-    private static void ResetProcess()
-    {
-        CoreReset.All();
-        SceneManager.Reset();
-        ObjRes.CleanPool();
-        HomeLink.Reset();
-        Singleton<GameData>.ResetForTests();
-        Singleton<HomeController>.ResetForTests();
-        Singleton<LoadingController>.ResetForTests();
-        Singleton<ToolBuildController>.ResetForTests();
-        Singleton<WindowManager>.ResetForTests();
-        Singleton<AdManager>.ResetForTests();
-        Singleton<AudioManger>.ResetForTests();
-        Singleton<UMManager>.ResetForTests();
-        DesktopAdService.ResetActive();
-    }
+    private static void ResetProcess() => CoreReset.All();
 
     private GameData OpenSave()
     {
