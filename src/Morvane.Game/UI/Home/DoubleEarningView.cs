@@ -155,19 +155,5 @@ public sealed class DoubleEarningView : Component
         m_nextTime = FirstTime;
     }
 
-    private void Tap()
-    {
-        if (m_adObj == null)
-        {
-            return;
-        }
-        if (m_adObj.AdConfigData.AdSwitch == 0)
-        {
-            EventCenter.Broadcast(EGameEvent.home_AdMsg);
-            return;
-        }
-        UMManager.Instance.CallUm("PullRewardVideoAd");
-        UMManager.Instance.CallUm("AD_Click_" + (AdTypes)adId);
-        AdManager.Instance.ShowVideoAd(adId);
-    }
+    private void Tap() => OfferTap.Request(m_adObj?.AdConfigData, (AdTypes)adId, named: true);
 }

@@ -52,38 +52,32 @@ public static class HomePopupLayout
         var (popup, panel) = Frame<UserUpgradePopupWidget>(parent, "UserUpgradeWidget", "升级奖励", "levelup_title", new Vector2(800, 860));
         Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 150), new Vector2(420, 340), Palette.Gold.WithAlpha(0.85f));
         Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 150), new Vector2(380, 380), Palette.Gold.WithAlpha(0.45f));
-        Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 150), new Vector2(200, 200));
-        var amount = Headline(panel.Node, "Gold", "+0", 92, Centre, new Vector2(0, -30), new Vector2(700, 120));
-        amount.Color = Palette.Orange;
-        popup.goldNumText = amount;
-        var video = Button(panel.Node, "VideoButton", "看视频领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
-        Localized(video.Node.FindChild("Text")!.GetComponent<Text>()!, "levelup_video");
-        var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
-        popup.rewardRatioText = Headline(ratio.Node, "Text", "x3", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
+        var (amount, video, ratio, plain) = RewardBody(panel, "+0", ("看视频领取", "levelup_video"), ("直接领取", "levelup_take"));
         video.Node.AddComponent<ButtonScaleEffect>().toScale = 1.05f;
-        popup.adButton = video;
-        var plain = Label(panel.Node, "ReturnButton", "直接领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
-        plain.RaycastTarget = true;
-        Localized(plain, "levelup_take");
-        popup.returnButton = plain.Node.AddComponent<Button>();
+        (popup.goldNumText, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
     }
 
     private static void Offline(Node parent)
     {
-        var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 820));
-        Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 140), new Vector2(190, 190));
-        var amount = Headline(panel.Node, "Gold", "+ 0", 88, Centre, new Vector2(0, -40), new Vector2(700, 120));
+        var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 860));
+        var (amount, video, ratio, plain) = RewardBody(panel, "+ 0", ("双倍领取", "offline_double"), ("领取", "offline_take"));
+        (popup.coinNum, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
+    }
+
+    /// <summary>A reward panel's body: the coin, the amount, the green video button with its multiplier, and the quiet plain button.</summary>
+    private static (Text Amount, Button Video, Text Ratio, Button Plain) RewardBody(Image panel, string amountText, (string Text, string Key) video, (string Text, string Key) plain)
+    {
+        Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 150), new Vector2(200, 200));
+        var amount = Headline(panel.Node, "Gold", amountText, 92, Centre, new Vector2(0, -30), new Vector2(700, 120));
         amount.Color = Palette.Orange;
-        popup.coinNum = amount;
-        var video = Button(panel.Node, "VideoButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
-        Localized(video.Node.FindChild("Text")!.GetComponent<Text>()!, "offline_double");
-        var ratio = Panel(video.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
-        popup.rewardRatioText = Headline(ratio.Node, "Text", "x2", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
-        popup.adButton = video;
-        var plain = Label(panel.Node, "ReturnButton", "领取", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
-        plain.RaycastTarget = true;
-        Localized(plain, "offline_take");
-        popup.returnButton = plain.Node.AddComponent<Button>();
+        var videoButton = Button(panel.Node, "VideoButton", video.Text, Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
+        Localized(videoButton.Node.FindChild("Text")!.GetComponent<Text>()!, video.Key);
+        var pill = Panel(videoButton.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
+        var ratio = Headline(pill.Node, "Text", "x2", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
+        var label = Label(panel.Node, "ReturnButton", plain.Text, 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        label.RaycastTarget = true;
+        Localized(label, plain.Key);
+        return (amount, videoButton, ratio, label.Node.AddComponent<Button>());
     }
 
     private static void Settings(Node parent)

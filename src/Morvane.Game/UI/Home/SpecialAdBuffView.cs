@@ -149,21 +149,7 @@ public sealed class SpecialAdBuffView : Component
         }
     }
 
-    private void Tap()
-    {
-        if (m_adObj == null)
-        {
-            return;
-        }
-        if (m_adObj.AdConfigData.AdSwitch == 0)
-        {
-            EventCenter.Broadcast(EGameEvent.home_AdMsg);
-            return;
-        }
-        UMManager.Instance.CallUm("PullRewardVideoAd");
-        UMManager.Instance.CallUm("AD_Click_" + m_adType);
-        AdManager.Instance.ShowVideoAd((int)m_adType);
-    }
+    private void Tap() => OfferTap.Request(m_adObj?.AdConfigData, m_adType, named: true);
 
     private void Resize(Vector2 size, Action? done)
     {

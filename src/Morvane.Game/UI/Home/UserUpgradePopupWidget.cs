@@ -147,14 +147,5 @@ public sealed class UserUpgradePopupWidget : PopupWidget
 
     private int Ratio() => m_adObj?.AdConfigData.RewardRatio ?? ConfigModel.GetAdConfig(adTypes).RewardRatio;
 
-    private void VideoClick()
-    {
-        if (ConfigModel.GetAdConfig(adTypes).AdSwitch == 0)
-        {
-            EventCenter.Broadcast(EGameEvent.home_AdMsg);
-            return;
-        }
-        UMManager.Instance.CallUm("PullRewardVideoAd");
-        AdManager.Instance.ShowVideoAd(adTypes);
-    }
+    private void VideoClick() => OfferTap.Request(ConfigModel.GetAdConfig(adTypes), (AdTypes)adTypes, named: false);
 }
