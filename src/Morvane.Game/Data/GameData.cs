@@ -166,6 +166,13 @@ public sealed class GameData : Singleton<GameData>
             Log.Warning($"The saved building index {MainUserData.AtBuilding} lies outside the city's 0 to {last}; it is set to {Math.Clamp(MainUserData.AtBuilding, 0, last)}.");
             MainUserData.ChangeBuilding(Math.Clamp(MainUserData.AtBuilding, 0, last));
         }
+        // A guide index outside its steps would leave no step ever due, and with it no advert ever offered.
+        if (MainUserData.NewHandIndex is < 0 or > ConfigModel.NEW_HAND_STEPS)
+        {
+            var steps = Math.Clamp(MainUserData.NewHandIndex, 0, ConfigModel.NEW_HAND_STEPS);
+            Log.Warning($"The saved guide step {MainUserData.NewHandIndex} lies outside 0 to {ConfigModel.NEW_HAND_STEPS}; it is set to {steps}.");
+            MainUserData.NewHandFinish(steps);
+        }
     }
 
     private static UserData FirstRunUser()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Morvane.Game.Core;
 using Morvane.Game.UI.Tutorial;
 using Morvane.Tests.Core;
+using Morvane.Tests.Data;
 
 namespace Morvane.Tests.Tutorial;
 
@@ -47,5 +48,16 @@ public sealed class NewHandObjTests : IDisposable
         obj.Finish();
         Assert.Equal(["show upgradBuff 7 -50", "click upgradBuff", "finish upgradBuff"], heard);
         Assert.False(obj.Active);
+    }
+
+    [Theory]
+    [InlineData(-4, 0)]
+    [InlineData(9, 3)]
+    public void A_saved_guide_step_out_of_range_is_brought_back_in_so_the_guide_and_the_offers_can_go_on(int saved, int loaded)
+    {
+        using var data = new GameDataFixture();
+        data.Start().MainUserData.NewHandFinish(saved);
+        Assert.Equal(loaded, data.Restart().MainUserData.NewHandIndex);
+        Assert.Equal(loaded, data.Restart().MainUserData.NewHandIndex);
     }
 }
