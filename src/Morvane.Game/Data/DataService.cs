@@ -436,11 +436,15 @@ public sealed class DataService
                 return;
             }
             var folder = Directory.CreateDirectory(Path.Combine(DataDirectory, BackupFolder)).FullName;
-            _connection.CopyTo(FreeName(Path.Combine(folder, $"game-{Stamp()}"), ".db"), m_Password, m_KdfIterations);
-            foreach (var old in Backups(DataDirectory).Skip(KeptBackups))
+            // The oldest go once the new copy is whole and before it takes its name, so a crash between
+            // the two never leaves more than the kept number.
+            _connection.CopyTo(FreeName(Path.Combine(folder, $"game-{Stamp()}"), ".db"), m_Password, m_KdfIterations, () =>
             {
-                File.Delete(old);
-            }
+                foreach (var old in Backups(DataDirectory).Skip(KeptBackups - 1))
+                {
+                    File.Delete(old);
+                }
+            });
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

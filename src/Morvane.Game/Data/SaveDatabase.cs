@@ -190,7 +190,7 @@ internal sealed class SaveDatabase : IDisposable
     /// with SQLite's online backup between two writes. The copy is made beside and renamed into place,
     /// so a crash part way never leaves half a file under that name.
     /// </summary>
-    public void CopyTo(string destination, string password, int kdfIterations)
+    public void CopyTo(string destination, string password, int kdfIterations, Action? beforeRename = null)
     {
         var partial = destination + PartialSuffix;
         File.Delete(partial);
@@ -203,6 +203,7 @@ internal sealed class SaveDatabase : IDisposable
                     m_Connection.BackupDatabase(target);
                 }
             }
+            beforeRename?.Invoke();
             File.Move(partial, destination, overwrite: true);
         }
         catch
