@@ -76,23 +76,24 @@ public sealed class SaveWarningBanner : Component
     private void Build()
     {
         m_Strip = RectTransform.Create("Strip", Node);
-        m_Strip.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(960, 150));
+        // Under the top bars and between the side buttons, so the gold, the progress and every button stay in sight.
+        m_Strip.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -404), new Vector2(600, 112));
         m_Strip.Pivot = new Vector2(0.5f, 1f);
         var back = m_Strip.Node.AddComponent<Image>();
         back.Sprite = GameSprites.Get("UI/Panel");
         back.Type = ImageType.Sliced;
         back.Color = s_Red;
         back.RaycastTarget = false;
-        m_Title = Label("Title", new Vector2(0, 28), 50);
+        m_Title = Label("Title", new Vector2(0, 22), 42);
         m_Title.Bold = true;
-        m_Detail = Label("Detail", new Vector2(0, -36), 34);
+        m_Detail = Label("Detail", new Vector2(0, -30), 28);
         m_Strip.Node.SetActive(false);
     }
 
     private Text Label(string name, Vector2 position, float size)
     {
         var rect = RectTransform.Create(name, m_Strip!.Node);
-        rect.Place(new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(920, size * 1.5f));
+        rect.Place(new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(580, size * 1.5f));
         var text = rect.Node.AddComponent<Text>();
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
