@@ -111,6 +111,22 @@ internal sealed class SaveDatabase : IDisposable
         return connection;
     }
 
+    /// <summary>
+    /// Attaches a new file to <paramref name="connection"/> under <paramref name="schema"/>, keyed and stretched
+    /// as our saves are; returns the command, free for the statements that fill the file.
+    /// </summary>
+    private static SqliteCommand Attach(SqliteConnection connection, string file, string schema, string password, int kdfIterations)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = string.Create(CultureInfo.InvariantCulture,
+            $"attach database @file as {schema} key @key; pragma {schema}.kdf_iter = {CheckedIterations(kdfIterations)}");
+        command.Parameters.AddWithValue("@file", file);
+        command.Parameters.AddWithValue("@key", password);
+        command.ExecuteNonQuery();
+        command.Parameters.Clear();
+        return command;
+    }
+
     private static int CheckedIterations(int kdfIterations) =>
         kdfIterations >= 1
             ? kdfIterations
@@ -137,11 +153,8 @@ internal sealed class SaveDatabase : IDisposable
             File.Delete(copy);
             using (old)
             {
-                using var export = old.CreateCommand();
-                export.CommandText = string.Create(CultureInfo.InvariantCulture,
-                    $"attach database @file as upgraded key @key; pragma upgraded.kdf_iter = {CheckedIterations(kdfIterations)}; select sqlcipher_export('upgraded'); detach database upgraded");
-                export.Parameters.AddWithValue("@file", copy);
-                export.Parameters.AddWithValue("@key", password);
+                using var export = Attach(old, copy, "upgraded", password, kdfIterations);
+                export.CommandText = "select sqlcipher_export('upgraded'); detach database upgraded";
                 export.ExecuteNonQuery();
             }
             File.Move(copy, path, overwrite: true);
@@ -242,13 +255,7 @@ internal sealed class SaveDatabase : IDisposable
                     }
                 }
                 // The fresh file is made by the attachment itself, so it takes our cipher settings before its first page.
-                using var copy = old.CreateCommand();
-                copy.CommandText = string.Create(CultureInfo.InvariantCulture,
-                    $"attach database @file as rebuilt key @key; pragma rebuilt.kdf_iter = {CheckedIterations(kdfIterations)}");
-                copy.Parameters.AddWithValue("@file", fresh);
-                copy.Parameters.AddWithValue("@key", password);
-                copy.ExecuteNonQuery();
-                copy.Parameters.Clear();
+                using var copy = Attach(old, fresh, "rebuilt", password, kdfIterations);
                 var statements = new List<string> { "begin" };
                 foreach (var (type, name, sql) in schema)
                 {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
 
@@ -127,12 +126,6 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "OrnamentData", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
         var backups = DataService.Backups(m_Dir.Path);
         Assert.InRange(backups.Count, 1, DataService.KeptBackups);
-        foreach (var backup in backups)
-        {
-            using var connection = SaveDatabase.Connect(backup, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
-            using var command = connection.CreateCommand();
-            command.CommandText = "pragma integrity_check";
-            Assert.Equal("ok", command.ExecuteScalar());
-        }
+        Assert.All(backups, backup => Assert.Equal("ok", TempDataDir.RowsOf(backup, "pragma integrity_check").Single()[0]));
     }
 }

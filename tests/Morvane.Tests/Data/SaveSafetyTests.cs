@@ -106,15 +106,8 @@ public sealed class SaveSafetyTests : IDisposable
         }
     }
 
-    private static (string Gold, string Check) Open(string file)
-    {
-        using var connection = SaveDatabase.Connect(file, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
-        using var command = connection.CreateCommand();
-        command.CommandText = "select Gold from UserData";
-        var gold = (string)command.ExecuteScalar()!;
-        command.CommandText = "pragma integrity_check";
-        return (gold, (string)command.ExecuteScalar()!);
-    }
+    private static (string Gold, string Check) Open(string file) =>
+        ((string)TempDataDir.RowsOf(file, "select Gold from UserData").Single()[0]!, (string)TempDataDir.RowsOf(file, "pragma integrity_check").Single()[0]!);
 
     private static double Value(string text) =>
         NumUtils.Parse(text).GetData().Select((g, i) => g * Math.Pow(1000, i)).Sum();
@@ -163,30 +156,14 @@ public sealed class SaveSafetyTests : IDisposable
 
         Assert.Matches(@"game\.db\.repaired-\d{8}-\d{6}$", copy);
         var table = damage.Split(' ')[1];
-        Assert.Equal(m_Fixture.Dir.Rows($"select * from {table}").Count, RowsOf(copy!, $"select * from {table}").Count);
+        Assert.Equal(m_Fixture.Dir.Rows($"select * from {table}").Count, TempDataDir.RowsOf(copy!, $"select * from {table}").Count);
         // The copy holds the damage as it was; the save now holds the repair.
-        Assert.Equal(RowsOf(copy!, "select count(*) from UserData where typeof(Level) = 'text' or Gold like '%five%'").Single()[0],
+        Assert.Equal(TempDataDir.RowsOf(copy!, "select count(*) from UserData where typeof(Level) = 'text' or Gold like '%five%'").Single()[0],
             damage.Contains("UserData", StringComparison.Ordinal) ? 1L : 0L);
         Assert.Equal(0L, m_Fixture.Dir.Rows("select count(*) from UserData where typeof(Level) = 'text' or Gold like '%five%'").Single()[0]);
         data = m_Fixture.Start();
         Assert.Equal(repaired, Read(repaired.Split(' ')[0]));
         Assert.Null(data.Service.RepairedCopyPath);
-    }
-
-    private static List<object?[]> RowsOf(string file, string sql)
-    {
-        using var connection = SaveDatabase.Connect(file, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            reader.GetValues(row!);
-            rows.Add(row);
-        }
-        return rows;
     }
 
     [Theory]
@@ -261,7 +238,7 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Contains("disk is full", Assert.Single(failures).Message, StringComparison.Ordinal);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Message.Contains(AppSettings.Current.DatabasePassword, StringComparison.Ordinal));
         var save = Path.Combine(disk, GameData.DatabaseName);
-        Assert.Equal(201_000d, Value((string)RowsOf(save, "select Gold from UserData").Single()[0]!));
-        Assert.Equal(new object?[] { "2_0", 1L }, RowsOf(save, "select Key, Active from OrnamentData where Key = '2_0'").Single());
+        Assert.Equal(201_000d, Value((string)TempDataDir.RowsOf(save, "select Gold from UserData").Single()[0]!));
+        Assert.Equal(new object?[] { "2_0", 1L }, TempDataDir.RowsOf(save, "select Key, Active from OrnamentData where Key = '2_0'").Single());
     }
 }

@@ -21,9 +21,12 @@ public sealed class TempDataDir : IDisposable
     public SqliteConnection OpenRaw(string? password = null) =>
         SaveDatabase.Connect(DatabasePath, password ?? AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
 
-    public List<object?[]> Rows(string sql)
+    public List<object?[]> Rows(string sql) => RowsOf(DatabasePath, sql);
+
+    /// <summary>The rows of a query on any save file (a backup, a copy set aside), opened as the game opens its save.</summary>
+    public static List<object?[]> RowsOf(string file, string sql)
     {
-        using var connection = OpenRaw();
+        using var connection = SaveDatabase.Connect(file, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
