@@ -10,34 +10,16 @@ using Morvane.Tests.Data;
 namespace Morvane.Tests.Home;
 
 /// <summary>The loading screen keeps the screen to itself until it hands over, however long the frames are.</summary>
-public sealed class LoadingHandoverTests : IDisposable
+public sealed class LoadingHandoverTests : HeadlessGameRun
 {
     private const string Probe = "loading-handover-probe";
-
-    private readonly TempDataDir m_Dir = new();
-    private readonly string m_Version = GameData.AppVersion;
-
-    public LoadingHandoverTests()
-    {
-        HomeRunTests.ResetProcess();
-        GameData.AppVersion = "1.0.6";
-    }
-
-    public void Dispose()
-    {
-        FrameHooks.Remove(FramePhase.DrawUI, Probe);
-        HomeRunTests.ResetProcess();
-        GameData.AppVersion = m_Version;
-        Application.PersistentDataPath = DataDirectory.Default();
-        m_Dir.Dispose();
-    }
 
     [Theory]
     [InlineData(1f / 40f)]
     [InlineData(0.2f)] // a machine under load: five frames a second
     public void Nothing_of_the_home_mode_is_drawn_over_the_loading_screen(float frame)
     {
-        var host = new HeadlessHost(new HostOptions { DataDirectory = m_Dir.Path, Seed = 1 });
+        var host = new HeadlessHost(new HostOptions { DataDirectory = Dir.Path, Seed = 1 });
         host.Start(() => GameEntry.Create());
         var loadingFrames = 0;
         var homeFrames = 0;

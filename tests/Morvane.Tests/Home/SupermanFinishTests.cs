@@ -11,34 +11,16 @@ using Morvane.Tests.Data;
 namespace Morvane.Tests.Home;
 
 /// <summary>The superman's buff ends with the building: he leaves it rather than stand on the finished walls.</summary>
-public sealed class SupermanFinishTests : IDisposable
+public sealed class SupermanFinishTests : HeadlessGameRun
 {
     private const string Probe = "superman-finish-probe";
-
-    private readonly TempDataDir m_Dir = new();
-    private readonly string m_Version = GameData.AppVersion;
-
-    public SupermanFinishTests()
-    {
-        HomeRunTests.ResetProcess();
-        GameData.AppVersion = "1.0.6";
-    }
-
-    public void Dispose()
-    {
-        FrameHooks.Remove(FramePhase.EndOfFrame, Probe);
-        HomeRunTests.ResetProcess();
-        GameData.AppVersion = m_Version;
-        Application.PersistentDataPath = DataDirectory.Default();
-        m_Dir.Dispose();
-    }
 
     [Fact]
     public void The_superman_flies_off_when_the_last_brick_ends_his_buff()
     {
-        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 3, DataDirectory = m_Dir.Path, Seed = 2 }));
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 3, DataDirectory = Dir.Path, Seed = 2 }));
         HomeRunTests.ResetProcess();
-        Application.PersistentDataPath = m_Dir.Path;
+        Application.PersistentDataPath = Dir.Path;
         ConfigModel.Init();
         ToolConfigModel.Init();
         var building = GameData.Instance.BuildingsData[ConfigModel.UserCityConfig!.GetUserAtBuildingID()];
@@ -78,7 +60,7 @@ public sealed class SupermanFinishTests : IDisposable
                 standingAfter += now > finishedAt + Superman.FlightTime + 0.5 ? supermen.Count : 0;
             }
         }, order: 1000);
-        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 20, DataDirectory = m_Dir.Path, Seed = 2 }));
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 20, DataDirectory = Dir.Path, Seed = 2 }));
 
         Assert.True(granted && finishedAt > 0, "the building did not finish");
         Assert.Equal((0, 0), (throwingAfter, standingAfter));
