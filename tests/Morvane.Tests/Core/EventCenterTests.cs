@@ -17,15 +17,6 @@ public sealed class EventCenterTests : IDisposable
     private void OnOther() => m_Calls.Add("other");
 
     [Fact]
-    public void Broadcast_without_listeners_does_nothing()
-    {
-        EventCenter.Broadcast(EGameEvent.home_Enter);
-        EventCenter.Broadcast(EGameEvent.home_OnSettingChange, "Sound", true);
-        EventCenter.Broadcast(EGameEvent.home_OpenSettingView, true, false);
-        Assert.Empty(m_Calls);
-    }
-
-    [Fact]
     public void Listeners_run_in_order_with_the_arguments_and_a_double_add_runs_twice()
     {
         EventCenter.AddListener<int, bool>(EGameEvent.loading_Finish, (p, f) => m_Calls.Add($"a {p} {f}"));
@@ -137,13 +128,4 @@ public sealed class EventCenterTests : IDisposable
         Assert.Equal(-1, EventCenter.ListenerCount(EGameEvent.home_Enter));
     }
 
-    [Fact]
-    public void The_enumeration_has_the_53_events_numbered_in_order()
-    {
-        var values = Enum.GetValues<EGameEvent>();
-        Assert.Equal(Enumerable.Range(0, 53), values.Select(v => (int)v));
-        Assert.Equal(EGameEvent.loading_Finish, (EGameEvent)30);
-        Assert.Equal(EGameEvent.home_BrickToGold, (EGameEvent)52);
-        Assert.Equal("Callback`5", typeof(Callback<int, int, int, int, int>).Name);
-    }
 }

@@ -108,6 +108,9 @@ public sealed class DataServiceTests : IDisposable
         service.DisposeDB();
 
         Assert.Equal((4, "old", false, 0), rows.Select(r => (r.Id, r.Text, r.Flag, r.Count)).Single());
+        // The reader's defaults would hide a missing column: look at the table itself.
+        Assert.Equal(["Id", "Text", "Flag", "Count"], m_Dir.Rows("select name from pragma_table_info('Probe')").Select(r => (string)r[0]!));
+        Assert.Equal([0L, 0L], m_Dir.Rows("select Flag, Count from Probe where Id = 4").Single());
     }
 
     [Fact]

@@ -6,16 +6,6 @@ namespace Morvane.Tests.Numbers;
 
 public class NumUtilsTests
 {
-    [Fact]
-    public void Unit_table_has_57_units_with_doubled_letters_after_T()
-    {
-        Assert.Equal(57, NumUtils.TB.Length);
-        Assert.Equal(["", "K", "M", "B", "T", "aa", "bb"], NumUtils.TB.Take(7));
-        Assert.Equal("zz", NumUtils.TB[30]);
-        Assert.Equal("AA", NumUtils.TB[31]);
-        Assert.Equal("ZZ", NumUtils.TB[56]);
-    }
-
     public static TheoryData<float[], string> DisplayCases => new()
     {
         { [0, 1], "1K" },

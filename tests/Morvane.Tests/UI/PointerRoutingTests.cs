@@ -7,6 +7,14 @@ namespace Morvane.Tests.UI;
 
 public class PointerRoutingTests : UITestBase
 {
+    /// <summary>Counts the pointer-ups a control gets.</summary>
+    private sealed class UpProbe : Component, IPointerUpHandler
+    {
+        public int Ups;
+
+        public void OnPointerUp(PointerEventData data) => Ups++;
+    }
+
     /// <summary>The scene's input area: counts taps and sums drag movement.</summary>
     private sealed class SceneProbe : Component, IPointerClickHandler, IDragHandler
     {
@@ -116,8 +124,8 @@ public class PointerRoutingTests : UITestBase
         Assert.Equal(2, m_ButtonClicks);
     }
 
-    [Fact]
-    public void A_drag_on_a_button_inside_a_scroll_view_scrolls_and_cancels_the_click()
+    /// <summary>A scroll view below the centre with a button near the top of its long content.</summary>
+    private (RectTransform Content, RectTransform Inner) ScrollWithButton(Action onClick)
     {
         var view = Box("Scroll", Root.Node, new Vector2(0.5f), new Vector2(0, -500), new Vector2(600, 400));
         view.Node.AddComponent<Image>();
@@ -128,10 +136,16 @@ public class PointerRoutingTests : UITestBase
         scroll.Content = content;
         var inner = Box("Inner", content.Node, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(400, 120));
         inner.Node.AddComponent<Image>();
-        var clicks = 0;
-        inner.Node.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        inner.Node.AddComponent<Button>().OnClick.AddListener(() => onClick());
         Frames();
+        return (content, inner);
+    }
 
+    [Fact]
+    public void A_drag_on_a_button_inside_a_scroll_view_scrolls_and_cancels_the_click()
+    {
+        var clicks = 0;
+        var (content, inner) = ScrollWithButton(() => clicks++);
         var start = ScreenOf(inner);
         Pointer.Tap(start);
         PlayPointer();
@@ -142,5 +156,28 @@ public class PointerRoutingTests : UITestBase
         Assert.Equal(1, clicks);
         Assert.True(content.AnchoredPosition.Y > 150 * 1.5f * 0.7f, $"content moved to {content.AnchoredPosition.Y}");
         Assert.Equal(0, m_Scene.Drags);
+    }
+
+    [Fact]
+    public void The_scroll_taking_the_drag_lets_go_of_the_button_at_once_though_the_pointer_stays_on_it()
+    {
+        var clicks = 0;
+        var (_, inner) = ScrollWithButton(() => clicks++);
+        var ups = inner.Node.AddComponent<UpProbe>();
+        // A short drag sideways: the content does not move, so the pointer is over the button all along.
+        var start = ScreenOf(inner) - new Vector2(40, 0);
+        Pointer.Position = start;
+        Pointer.Down = true;
+        Frames();
+        for (var i = 1; i <= 4; i++)
+        {
+            Pointer.Position = start + new Vector2(20 * i, 0);
+            Frames();
+        }
+        Assert.Equal(1, ups.Ups);
+
+        Pointer.Down = false;
+        Frames(2);
+        Assert.Equal((1, 0), (ups.Ups, clicks));
     }
 }
