@@ -86,6 +86,26 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void Gold_text_too_large_to_hold_is_repaired_at_load_and_the_record_keeps_the_rest()
+    {
+        // Group 400 folds into the top unit as 5 × 1000^344, which no float holds: once "NaNZZ" on screen.
+        const string gold = "[{t400,5}]";
+        var data = m_Fixture.Start();
+        data.MainUserData.UpgradeEarnBuff();
+        m_Fixture.Quit();
+        m_Fixture.Dir.Execute($"update UserData set Gold = '{gold}'");
+        Log.Clear();
+
+        var user = m_Fixture.Start().MainUserData;
+        Assert.Equal(("0", 1), (NumUtils.SimpleToNormalValue(user.GetGold()), user.EarningBuffLevel));
+        var warning = Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warning);
+        Assert.Contains("UserData held damaged values", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("Gold", warning.Message, StringComparison.Ordinal);
+        user.AddGold(new BigNumber(5));
+        Assert.Equal("[{0,5}]", user.Gold);
+    }
+
+    [Fact]
     public void Ornaments_are_read_once_per_building_and_handed_out_in_new_lists()
     {
         var data = m_Fixture.Start();
