@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Morvane.Engine.Scene;
@@ -221,26 +222,47 @@ public sealed partial class Node
             return;
         }
         m_ActiveInHierarchy = now;
-        var components = m_Components.ToArray();
-        foreach (var component in components)
+        // Callbacks may add or remove components and children, so each list is walked as a copy; the copies are
+        // rented, since rows of a scrolling list switch parts of themselves on and off every frame.
+        var count = m_Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        m_Components.CopyTo(components);
+        try
         {
-            // A callback may switch the node again; stop as soon as it no longer matches.
-            if (m_ActiveInHierarchy != now)
+            for (var i = 0; i < count; i++)
             {
-                break;
-            }
-            if (now)
-            {
-                component.OnNodeActivated();
-            }
-            else
-            {
-                component.OnNodeDeactivated();
+                // A callback may switch the node again; stop as soon as it no longer matches.
+                if (m_ActiveInHierarchy != now)
+                {
+                    break;
+                }
+                if (now)
+                {
+                    components[i].OnNodeActivated();
+                }
+                else
+                {
+                    components[i].OnNodeDeactivated();
+                }
             }
         }
-        foreach (var child in m_Children.ToArray())
+        finally
         {
-            child.RefreshActive();
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var childCount = m_Children.Count;
+        var children = ArrayPool<Node>.Shared.Rent(childCount);
+        m_Children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                children[i].RefreshActive();
+            }
+        }
+        finally
+        {
+            ArrayPool<Node>.Shared.Return(children, clearArray: true);
         }
     }
 }

@@ -139,11 +139,11 @@ public class Image : Graphic
         var b = sprite.Border * m_BorderScale;
         var sx = b.X + b.Z > r.Width && b.X + b.Z > 0 ? r.Width / (b.X + b.Z) : 1f;
         var sy = b.Y + b.W > r.Height && b.Y + b.W > 0 ? r.Height / (b.Y + b.W) : 1f;
-        float[] xs = [r.XMin, r.XMin + (b.X * sx), r.XMax - (b.Z * sx), r.XMax];
-        float[] ys = [r.YMin, r.YMin + (b.Y * sy), r.YMax - (b.W * sy), r.YMax];
+        Span<float> xs = [r.XMin, r.XMin + (b.X * sx), r.XMax - (b.Z * sx), r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + (b.Y * sy), r.YMax - (b.W * sy), r.YMax];
         var size = sprite.Size;
-        float[] us = [0f, sprite.Border.X / size.X, 1f - (sprite.Border.Z / size.X), 1f];
-        float[] vs = [0f, sprite.Border.Y / size.Y, 1f - (sprite.Border.W / size.Y), 1f];
+        Span<float> us = [0f, sprite.Border.X / size.X, 1f - (sprite.Border.Z / size.X), 1f];
+        Span<float> vs = [0f, sprite.Border.Y / size.Y, 1f - (sprite.Border.W / size.Y), 1f];
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)
@@ -165,9 +165,24 @@ public class Image : Graphic
         var cut = horizontal
             ? (fromEnd ? r.XMax - (r.Width * m_FillAmount) : r.XMin + (r.Width * m_FillAmount))
             : (fromEnd ? r.YMax - (r.Height * m_FillAmount) : r.YMin + (r.Height * m_FillAmount));
-        var verts = mesh.Vertices.ToArray();
+        // The quads are read from a copy while the mesh is refilled; a bar's fill changes often, so the copy is rented.
+        var count = mesh.Vertices.Length;
+        var verts = System.Buffers.ArrayPool<UIVertex>.Shared.Rent(count);
+        mesh.Vertices.CopyTo(verts);
         mesh.Clear();
-        for (var q = 0; q + 3 < verts.Length; q += 4)
+        try
+        {
+            ClipQuads(mesh, verts, count, horizontal, fromEnd, cut);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<UIVertex>.Shared.Return(verts);
+        }
+    }
+
+    private static void ClipQuads(UIMeshBuilder mesh, UIVertex[] verts, int count, bool horizontal, bool fromEnd, float cut)
+    {
+        for (var q = 0; q + 3 < count; q += 4)
         {
             // Quads are written lower left, upper left, upper right, lower right.
             var min = verts[q].Position;

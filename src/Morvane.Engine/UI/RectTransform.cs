@@ -34,25 +34,46 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => m_AnchorMin;
-        set => Change(() => m_AnchorMin = value);
+        set
+        {
+            // Set without a closure: list rows and tweens move rectangles every frame.
+            Adopt();
+            m_AnchorMin = value;
+            Apply();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => m_AnchorMax;
-        set => Change(() => m_AnchorMax = value);
+        set
+        {
+            Adopt();
+            m_AnchorMax = value;
+            Apply();
+        }
     }
 
     public Vector2 Pivot
     {
         get => m_Pivot;
-        set => Change(() => m_Pivot = value);
+        set
+        {
+            Adopt();
+            m_Pivot = value;
+            Apply();
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => m_SizeDelta;
-        set => Change(() => m_SizeDelta = value);
+        set
+        {
+            Adopt();
+            m_SizeDelta = value;
+            Apply();
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -62,7 +83,12 @@ public sealed class RectTransform : Component
             Adopt();
             return m_AnchoredPosition;
         }
-        set => Change(() => m_AnchoredPosition = value);
+        set
+        {
+            Adopt();
+            m_AnchoredPosition = value;
+            Apply();
+        }
     }
 
     /// <summary>The anchored position with the node's local z.</summary>

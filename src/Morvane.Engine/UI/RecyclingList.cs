@@ -13,6 +13,7 @@ public sealed class RecyclingList : Component
     private Dictionary<int, Node> m_Shown = [];
     private Stack<Node> m_Idle = new();
     private List<int> m_Leaving = [];
+    private Dictionary<Node, IRecyclingItem[]> m_Items = [];
     private int m_TotalCount;
     private bool m_Rebind;
 
@@ -239,7 +240,13 @@ public sealed class RecyclingList : Component
         {
             Position(view, index, Vertical);
         }
-        foreach (var item in view.GetComponents<IRecyclingItem>())
+        // Looked up once per view: binding happens every time a row scrolls in.
+        if (!m_Items.TryGetValue(view, out var items))
+        {
+            items = view.GetComponents<IRecyclingItem>();
+            m_Items[view] = items;
+        }
+        foreach (var item in items)
         {
             item.onUpdateItem(index);
         }
@@ -254,5 +261,6 @@ public sealed class RecyclingList : Component
         m_Shown = [];
         m_Idle = new Stack<Node>();
         m_Leaving = [];
+        m_Items = [];
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Engine.UI;
@@ -9,9 +10,22 @@ namespace Morvane.Engine.UI;
 /// </summary>
 internal sealed class UIRenderPass
 {
-    private readonly record struct PushedMask(uint Texture, UIVertex[] Shape, int[] Indices, Rect Bounds, bool Inverted);
+    // A mask is pushed every frame it draws: the shapes of the open masks are built in entries kept by depth.
+    private sealed class PushedMask
+    {
+        public uint Texture { get; set; }
+
+        public List<UIVertex> Shape { get; } = [];
+
+        public List<int> Indices { get; } = [];
+
+        public Rect Bounds { get; set; }
+
+        public bool Inverted { get; set; }
+    }
 
     private readonly List<PushedMask> m_Masks = [];
+    private int m_MaskDepth;
     private UIVertex[] m_Scratch = new UIVertex[256];
 
     public int GraphicsDrawn { get; private set; }
@@ -19,7 +33,7 @@ internal sealed class UIRenderPass
     public void Draw(Canvas canvas, IUIRenderer renderer)
     {
         GraphicsDrawn = 0;
-        m_Masks.Clear();
+        m_MaskDepth = 0;
         DrawNode(canvas.Node, canvas, renderer, 1f);
     }
 
@@ -56,7 +70,7 @@ internal sealed class UIRenderPass
         var masking = mask != null && graphic != null;
         if (graphic != null && (!masking || mask!.ShowMaskGraphic) && !(masking && mask!.Inverted))
         {
-            if (graphic.DrawOutsideParentMask && mask == null && m_Masks.Count > 0)
+            if (graphic.DrawOutsideParentMask && mask == null && m_MaskDepth > 0)
             {
                 DrawOutsideMask(graphic, canvas, renderer, alpha);
             }
@@ -77,19 +91,19 @@ internal sealed class UIRenderPass
         if (masking)
         {
             renderer.PopMask();
-            m_Masks.RemoveAt(m_Masks.Count - 1);
+            m_MaskDepth--;
         }
     }
 
     // The enclosing mask is swapped for its inverse for this one graphic, then put back.
     private void DrawOutsideMask(Graphic graphic, Canvas canvas, IUIRenderer renderer, float alpha)
     {
-        var top = m_Masks[^1];
+        var top = m_Masks[m_MaskDepth - 1];
         renderer.PopMask();
-        renderer.PushMask(top.Texture, top.Shape, top.Indices, top.Bounds, !top.Inverted);
+        renderer.PushMask(top.Texture, CollectionsMarshal.AsSpan(top.Shape), CollectionsMarshal.AsSpan(top.Indices), top.Bounds, !top.Inverted);
         DrawGraphic(graphic, canvas, renderer, alpha);
         renderer.PopMask();
-        renderer.PushMask(top.Texture, top.Shape, top.Indices, top.Bounds, top.Inverted);
+        renderer.PushMask(top.Texture, CollectionsMarshal.AsSpan(top.Shape), CollectionsMarshal.AsSpan(top.Indices), top.Bounds, top.Inverted);
     }
 
     private void DrawGraphic(Graphic graphic, Canvas canvas, IUIRenderer renderer, float alpha)
@@ -135,11 +149,19 @@ internal sealed class UIRenderPass
         var m = graphic.Node.LocalToWorldMatrix;
         var screen = canvas.ScreenSize;
         var s = canvas.ScaleFactor;
-        var shape = new List<UIVertex>();
-        var indices = new List<int>();
-        uint texture = 0;
-        foreach (var mesh in meshes)
+        if (m_MaskDepth == m_Masks.Count)
         {
+            m_Masks.Add(new PushedMask());
+        }
+        var pushed = m_Masks[m_MaskDepth];
+        var shape = pushed.Shape;
+        var indices = pushed.Indices;
+        shape.Clear();
+        indices.Clear();
+        uint texture = 0;
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var mesh = meshes[k];
             if (texture == 0 && mesh.Vertices.Length > 0)
             {
                 texture = mesh.Texture != null ? renderer.Upload(mesh.Texture) : mesh.TextureHandle;
@@ -159,12 +181,18 @@ internal sealed class UIRenderPass
         if (indices.Count == 0)
         {
             var r = graphic.RectTransform.Rect;
-            foreach (var corner in new[] { r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin) })
+            Span<Vector2> corners = [r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin)];
+            foreach (var corner in corners)
             {
                 var w = Vector2.Transform(corner, m);
                 shape.Add(new UIVertex(new Vector2((screen.X * 0.5f) + (w.X * s), (screen.Y * 0.5f) - (w.Y * s)), Vector2.Zero, Color.White));
             }
-            indices.AddRange([0, 1, 2, 2, 3, 0]);
+            indices.Add(0);
+            indices.Add(1);
+            indices.Add(2);
+            indices.Add(2);
+            indices.Add(3);
+            indices.Add(0);
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -173,8 +201,10 @@ internal sealed class UIRenderPass
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        var pushed = new PushedMask(texture, shape.ToArray(), indices.ToArray(), Rect.MinMax(min.X, min.Y, max.X, max.Y), mask.Inverted);
-        m_Masks.Add(pushed);
-        renderer.PushMask(pushed.Texture, pushed.Shape, pushed.Indices, pushed.Bounds, pushed.Inverted);
+        pushed.Texture = texture;
+        pushed.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        pushed.Inverted = mask.Inverted;
+        m_MaskDepth++;
+        renderer.PushMask(texture, CollectionsMarshal.AsSpan(shape), CollectionsMarshal.AsSpan(indices), pushed.Bounds, pushed.Inverted);
     }
 }
