@@ -25,6 +25,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
     private BuildingData? m_bData;
     private BuildingConfigData? m_bConfig;
     private UserData? m_user;
+    private Action? m_review;
 
     public int DataIndex { get; set; } = -1;
 
@@ -98,7 +99,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
             if (reviewButton != null)
             {
                 reviewButton.OnClick.RemoveAllListeners();
-                reviewButton.OnClick.AddListener(ReviewBuilding);
+                reviewButton.OnClick.AddListener(m_review ??= ReviewBuilding);
             }
             finishView?.SetActive(true);
             workingView?.SetActive(false);
@@ -118,7 +119,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
                 workButton.Node.SetActive(elsewhere);
                 if (elsewhere)
                 {
-                    workButton.OnClick.AddListener(ReviewBuilding);
+                    workButton.OnClick.AddListener(m_review ??= ReviewBuilding);
                 }
             }
         }
@@ -152,6 +153,8 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
             UpdateProcess();
         }
     }
+
+    protected override void CopyFrom(Component original) => m_review = null;
 
     private void Locked(bool more)
     {
