@@ -25,7 +25,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
     private BuildingData? m_bData;
     private BuildingConfigData? m_bConfig;
     private UserData? m_user;
-    private Action? m_review;
+    private Action? m_Review;
 
     public int DataIndex { get; set; } = -1;
 
@@ -99,7 +99,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
             if (reviewButton != null)
             {
                 reviewButton.OnClick.RemoveAllListeners();
-                reviewButton.OnClick.AddListener(m_review ??= ReviewBuilding);
+                reviewButton.OnClick.AddListener(m_Review ??= ReviewBuilding);
             }
             finishView?.SetActive(true);
             workingView?.SetActive(false);
@@ -119,7 +119,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
                 workButton.Node.SetActive(elsewhere);
                 if (elsewhere)
                 {
-                    workButton.OnClick.AddListener(m_review ??= ReviewBuilding);
+                    workButton.OnClick.AddListener(m_Review ??= ReviewBuilding);
                 }
             }
         }
@@ -154,7 +154,7 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
         }
     }
 
-    protected override void CopyFrom(Component original) => m_review = null;
+    protected override void CopyFrom(Component original) => m_Review = null;
 
     private void Locked(bool more)
     {
