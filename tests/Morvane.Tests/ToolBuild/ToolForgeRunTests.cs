@@ -15,6 +15,7 @@ using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Res;
 using Morvane.Game.UI.ToolBuild;
 using Morvane.Tests.Core;
+using Morvane.Tests.Data;
 
 namespace Morvane.Tests.ToolBuild;
 
@@ -24,7 +25,7 @@ namespace Morvane.Tests.ToolBuild;
 /// </summary>
 public sealed class ToolForgeRunTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "morvane-forge-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataDir m_Dir = new();
     private readonly string m_Version = GameData.AppVersion;
 
     public ToolForgeRunTests()
@@ -38,10 +39,7 @@ public sealed class ToolForgeRunTests : IDisposable
         ResetProcess();
         GameData.AppVersion = m_Version;
         Application.PersistentDataPath = DataDirectory.Default();
-        if (Directory.Exists(m_Dir))
-        {
-            Directory.Delete(m_Dir, recursive: true);
-        }
+        m_Dir.Dispose();
     }
 
     private static void ResetProcess() => CoreReset.All();
@@ -49,7 +47,7 @@ public sealed class ToolForgeRunTests : IDisposable
     private GameData OpenSave()
     {
         ResetProcess();
-        Application.PersistentDataPath = m_Dir;
+        Application.PersistentDataPath = m_Dir.Path;
         ConfigModel.Init();
         ToolConfigModel.Init();
         return GameData.Instance;
@@ -113,7 +111,7 @@ public sealed class ToolForgeRunTests : IDisposable
             }
         }, order: 1000);
 
-        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 40, DataDirectory = m_Dir, Seed = 5 }));
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 40, DataDirectory = m_Dir.Path, Seed = 5 }));
 
         Assert.Equal(["home: forge button", "forge: speed-up video", "forge: tool finished at 300", "home again"], steps);
         Assert.Equal(4, forgeWorkers);
