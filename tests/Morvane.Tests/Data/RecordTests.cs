@@ -68,6 +68,24 @@ public sealed class RecordTests : IDisposable
             m_Fixture.Dir.Rows("select BuildingID, FinishBrickCount, TotalBrickCount, BuildingFinish from BuildingData where BuildingID < 2"));
     }
 
+    [Fact]
+    public void A_model_with_fewer_bricks_than_are_laid_finishes_its_building_once()
+    {
+        var building = m_Data.BuildingsData[0];
+        building.SetTotalBrickCount(400);
+        for (var i = 0; i < 390; i++)
+        {
+            building.BrickCounterAdd();
+        }
+        // The model of a newer version has 350 bricks.
+        Assert.True(building.SetTotalBrickCount(350));
+        Assert.Equal((350, 350, true), (building.FinishBrickCount, building.TotalBrickCount, building.BuildingFinish));
+        Assert.False(building.SetTotalBrickCount(350));
+
+        m_Fixture.Quit();
+        Assert.Equal(new object?[] { 350L, 350L, 1L }, m_Fixture.Dir.Rows("select FinishBrickCount, TotalBrickCount, BuildingFinish from BuildingData where BuildingID = 0").Single());
+    }
+
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(1, true, true)]
