@@ -151,4 +151,36 @@ public sealed class HomeWindowTests : IDisposable
         Assert.False(data.UserGameSetting.Sound);
         Assert.True(data.UserGameSetting.Vibrate);
     }
+
+    [Fact]
+    public void The_settings_pop_up_shows_the_live_switches_flips_them_like_the_panel_and_closes_from_its_button()
+    {
+        var node = new Node("SettingPopup", m_Home.Root);
+        var popup = node.AddComponent<SettingPopupWidget>();
+        SpriteButton Switch(string name)
+        {
+            var image = new Node(name, node).AddComponent<Morvane.Engine.UI.Image>();
+            var sprite = image.Node.AddComponent<SpriteButton>();
+            (sprite.image, sprite.button) = (image, image.Node.AddComponent<Morvane.Engine.UI.Button>());
+            (sprite.enableSprite, sprite.disableSprite) = (Morvane.Game.Content.Sprites.GameSprites.Get("UI/ToggleOn"), Morvane.Game.Content.Sprites.GameSprites.Get("UI/ToggleOff"));
+            return sprite;
+        }
+        (popup.soundButton, popup.vibrateButton) = (Switch("Sound"), Switch("Vibrate"));
+        popup.returnButton = new Node("Return", node).AddComponent<Morvane.Engine.UI.Button>();
+        popup.AddListening();
+        VibrateManger.Instance.PlayVibrate = false;
+
+        popup.ShowWidget();
+        Assert.True(popup.showing);
+        Assert.Equal(("UI/ToggleOn", "UI/ToggleOff"), (popup.soundButton.image!.Sprite!.Name, popup.vibrateButton.image!.Sprite!.Name));
+        popup.soundButton.button!.Press();
+        Assert.False(AudioManger.Instance.PlaySound);
+        Assert.False(GameData.Instance.UserGameSetting.Sound);
+        Assert.Equal("UI/ToggleOff", popup.soundButton.image.Sprite!.Name);
+        popup.returnButton.Press();
+        Assert.False(popup.showing);
+        popup.RemoveListening();
+        popup.soundButton.button.Press();
+        Assert.False(AudioManger.Instance.PlaySound);
+    }
 }
