@@ -95,7 +95,8 @@ public sealed class TextLayout
             width = MathF.Max(width, l.Width);
         }
         Size = new Vector2(width, lineHeight * m_Lines.Count);
-        if (!emit)
+        // Glyphs still loading come next frame: the text waits for them whole rather than show with gaps.
+        if (!emit || PendingGlyphs > 0)
         {
             return;
         }

@@ -80,6 +80,45 @@ public class GraphicsTests : UITestBase
         Assert.Equal((int)c.XMax + 2, left);
     }
 
+    /// <summary>Headless fonts whose Chinese glyphs are still loading until told otherwise.</summary>
+    private sealed class LoadingFonts : IFontBackend
+    {
+        private readonly NullFontBackend m_Inner = new();
+
+        public bool Loaded { get; set; }
+
+        public float BaseSize => m_Inner.BaseSize;
+
+        public int Version => Loaded ? 1 : 0;
+
+        public GlyphState TryGetGlyph(int codepoint, bool bold, out Glyph glyph)
+        {
+            var state = m_Inner.TryGetGlyph(codepoint, bold, out glyph);
+            return codepoint >= 0x2E80 && !Loaded ? GlyphState.Pending : state;
+        }
+
+        public void Preload(string text)
+        {
+        }
+
+        public void BeginFrame()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_text_with_glyphs_still_loading_waits_for_them_whole()
+    {
+        var fonts = new LoadingFonts();
+        UIBackend.Fonts = fonts;
+        var text = Box("Label", Root.Node, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 100)).Node.AddComponent<Text>();
+        text.Value = "等级 12";
+        Assert.Equal(0, text.GetMeshes().Sum(m => m.VertexCount));
+        fonts.Loaded = true;
+        // Four glyphs, the space draws nothing.
+        Assert.Equal(4 * 4, text.GetMeshes().Sum(m => m.VertexCount));
+    }
+
     [Fact]
     public void Text_wraps_at_spaces_and_around_chinese_characters_and_aligns_its_lines()
     {

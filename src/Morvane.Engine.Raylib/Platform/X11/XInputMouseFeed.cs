@@ -33,7 +33,8 @@ internal sealed unsafe class XInputMouseFeed : IMouseEventFeed
     /// </summary>
     public static XInputMouseFeed? TryOpen(int width, int height, out string reason)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name))
         {
             reason = "no X display";
             return null;
@@ -41,7 +42,7 @@ internal sealed unsafe class XInputMouseFeed : IMouseEventFeed
         nint display;
         try
         {
-            display = XOpenDisplay(null);
+            display = XOpenDisplay(name);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
