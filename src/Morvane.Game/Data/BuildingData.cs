@@ -30,8 +30,7 @@ public sealed class BuildingData
     /// </summary>
     public bool BrickCounterAdd()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        return GameData.Instance.Update(this, () =>
         {
             FinishBrickCount++;
             var finished = FinishBrickCount >= TotalBrickCount;
@@ -40,9 +39,8 @@ public sealed class BuildingData
                 BuildingFinish = true;
                 FinishBrickCount = TotalBrickCount;
             }
-            data.DBUpdateData(this);
             return finished;
-        }
+        });
     }
 
     /// <summary>
@@ -51,14 +49,11 @@ public sealed class BuildingData
     /// </summary>
     public bool SetTotalBrickCount(int count)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        return GameData.Instance.Update(this, () =>
         {
             TotalBrickCount = Math.Max(0, count);
-            var finishedNow = Clamp();
-            data.DBUpdateData(this);
-            return finishedNow;
-        }
+            return Clamp();
+        });
     }
 
     /// <summary>
@@ -83,11 +78,9 @@ public sealed class BuildingData
 
     public void UnlockBuilding()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Lock = false;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -120,6 +120,31 @@ public sealed class GameData : Singleton<GameData>
 
     public void DBUpdateData<T>(T _t) where T : class => Service.UpDateData(_t);
 
+    /// <summary>Changes a record and queues its save under the save lock, so the save thread never sees half a change.</summary>
+    public void Update<T>(T record, Action change)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (SaveLock)
+        {
+            change();
+            DBUpdateData(record);
+        }
+    }
+
+    /// <summary>As <see cref="Update{T}(T, Action)"/>, for a change that answers something.</summary>
+    public TResult Update<T, TResult>(T record, Func<TResult> change)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (SaveLock)
+        {
+            var result = change();
+            DBUpdateData(record);
+            return result;
+        }
+    }
+
     public void DBRemoveData<T>(T _t) where T : class => Service.DeleteData(_t);
 
     /// <summary>The quit handler: everything queued reaches the disk before the process ends.</summary>

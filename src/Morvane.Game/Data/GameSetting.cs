@@ -14,31 +14,25 @@ public sealed class GameSetting
 
     public void ChangeSoundSetting(bool play)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Sound = play;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void ChangeVibrateSetting(bool play)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Vibrate = play;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void ChangeLanguage(string language)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Language = language;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

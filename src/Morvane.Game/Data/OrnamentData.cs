@@ -29,21 +29,17 @@ public sealed class OrnamentData
 
     public void SetActive()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Active = true;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void SetPopup()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Popup = true;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -30,41 +30,33 @@ public sealed class ToolData
 
     public void TimerUpdate(int timer)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             ToolBuildTimer = timer;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void SetFinish()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             BuildFinish = true;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void UnlockTool()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Locked = false;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void SetCanUnlock()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             CanUnlock = true;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -87,38 +87,32 @@ public sealed class UserData
 
     public void AddGold(BigNumber bigNumber)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             var gold = GetGold();
             gold.Add(bigNumber);
             Gold = gold.ToStringWithoutUnit();
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void SubtractGold(BigNumber bigNumber)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             var gold = GetGold();
             gold.Subtract(bigNumber);
             Gold = gold.ToStringWithoutUnit();
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void ChangeLevel()
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Level++;
             Exp = ZeroAmount;
             m_ExpBN = NumUtils.Parse(Exp);
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void SaveUserUpgradeTimer(int time) => Change(() => UpgradeTimer = time);
@@ -152,11 +146,9 @@ public sealed class UserData
 
     private void Change(Action change)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             change();
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -22,46 +22,38 @@ public sealed class UserTool
 
     public void UpdateTimer_Bg(int time)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             Timer_BackgroundRun = time;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void ViewChangeSelect(int id)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             SelectedToolId = id;
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void ChangeTool(int id)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             UserToolId = id;
             if (id > UserMaxToolId)
             {
                 UserMaxToolId = id;
             }
-            data.DBUpdateData(this);
-        }
+        });
     }
 
     public void UpdateToolBuildTime(string time, int speedBuffTime)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             ExitToolBuildTime = time;
             ADSpeedUpBuffLeftTime = speedBuffTime;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -20,11 +20,9 @@ public sealed class WindowData
 
     public void ChangePage(int pa)
     {
-        var data = GameData.Instance;
-        lock (data.SaveLock)
+        GameData.Instance.Update(this, () =>
         {
             AtPage = pa;
-            data.DBUpdateData(this);
-        }
+        });
     }
 }

@@ -38,25 +38,31 @@ public sealed class BuildGame
 
     public int WorkerCount { get; private set; }
 
-    public bool ClickBuff { get; private set; }
+    private readonly BuffCountdown m_Click = new();
+    private readonly BuffCountdown m_AdSpeed = new();
+    private readonly BuffCountdown m_AdGoldBrick = new();
+    private readonly BuffCountdown m_AdDoubleEarn = new();
+    private readonly BuffCountdown m_AdSuperman = new();
 
-    public float time_clickBuff { get; private set; }
+    public bool ClickBuff => m_Click.Active;
 
-    public bool AdSpeedBuff { get; private set; }
+    public float time_clickBuff => m_Click.Left;
 
-    public float time_adSpeedBuff { get; private set; }
+    public bool AdSpeedBuff => m_AdSpeed.Active;
 
-    public bool AdGoldBrickBuff { get; private set; }
+    public float time_adSpeedBuff => m_AdSpeed.Left;
 
-    public float time_adGoldBrickBuff { get; private set; }
+    public bool AdGoldBrickBuff => m_AdGoldBrick.Active;
 
-    public bool AdDouleEarnBuff { get; private set; }
+    public float time_adGoldBrickBuff => m_AdGoldBrick.Left;
 
-    public float Time_adDoubleEarnBuff { get; private set; }
+    public bool AdDouleEarnBuff => m_AdDoubleEarn.Active;
 
-    public bool AdSupermanBuff { get; private set; }
+    public float Time_adDoubleEarnBuff => m_AdDoubleEarn.Left;
 
-    public float Time_adSupermanBuff { get; private set; }
+    public bool AdSupermanBuff => m_AdSuperman.Active;
+
+    public float Time_adSupermanBuff => m_AdSuperman.Left;
 
     /// <summary>One fixed step: level timer, tap boost, special buffs, double earnings, in that order.</summary>
     public void UpdateGame(float _delay)
@@ -83,55 +89,23 @@ public sealed class BuildGame
         }
     }
 
-    public void UpdateClickBuff(float _delay)
-    {
-        if (ClickBuff)
-        {
-            var left = time_clickBuff - _delay;
-            ClickBuff = left > 0f;
-            time_clickBuff = ClickBuff ? left : 0f;
-        }
-    }
+    public void UpdateClickBuff(float _delay) => m_Click.Tick(_delay);
 
     public void UpdateADSpecialBuff(float _delay)
     {
-        if (AdSpeedBuff)
-        {
-            var left = time_adSpeedBuff - _delay;
-            AdSpeedBuff = left > 0f;
-            time_adSpeedBuff = AdSpeedBuff ? left : 0f;
-        }
-        if (AdGoldBrickBuff)
-        {
-            var left = time_adGoldBrickBuff - _delay;
-            AdGoldBrickBuff = left > 0f;
-            time_adGoldBrickBuff = AdGoldBrickBuff ? left : 0f;
-        }
-        if (AdSupermanBuff)
-        {
-            var left = Time_adSupermanBuff - _delay;
-            AdSupermanBuff = left > 0f;
-            Time_adSupermanBuff = AdSupermanBuff ? left : 0f;
-        }
+        m_AdSpeed.Tick(_delay);
+        m_AdGoldBrick.Tick(_delay);
+        m_AdSuperman.Tick(_delay);
     }
 
-    public void UpdateADDoubleEarningBuff(float _delay)
-    {
-        if (AdDouleEarnBuff)
-        {
-            var left = Time_adDoubleEarnBuff - _delay;
-            AdDouleEarnBuff = left > 0f;
-            Time_adDoubleEarnBuff = AdDouleEarnBuff ? left : 0f;
-        }
-    }
+    public void UpdateADDoubleEarningBuff(float _delay) => m_AdDoubleEarn.Tick(_delay);
 
     /// <summary>A tap on the scene: extends the boost only when it is nearly spent.</summary>
     public void ClickBuffOn()
     {
         if (time_clickBuff < CLICK_BUFF_REFILL_BELOW)
         {
-            ClickBuff = true;
-            time_clickBuff += ConfigModel.CLICK_BUFF_TIME;
+            m_Click.Add(ConfigModel.CLICK_BUFF_TIME);
         }
     }
 
@@ -197,8 +171,7 @@ public sealed class BuildGame
     /// <summary>Adds to what is left: two adverts in a row give both durations.</summary>
     public void AdDoubleEarnBuffOn(float _time)
     {
-        AdDouleEarnBuff = true;
-        Time_adDoubleEarnBuff += _time;
+        m_AdDoubleEarn.Add(_time);
     }
 
     /// <summary>Sets the time, never adds: a second advert while one runs restarts it.</summary>
@@ -207,16 +180,13 @@ public sealed class BuildGame
         switch (_adType)
         {
             case AdTypes.SuperMan:
-                AdSupermanBuff = true;
-                Time_adSupermanBuff = _time;
+                m_AdSuperman.Restart(_time);
                 break;
             case AdTypes.GoldBrick:
-                AdGoldBrickBuff = true;
-                time_adGoldBrickBuff = _time;
+                m_AdGoldBrick.Restart(_time);
                 break;
             case AdTypes.SpeedUp:
-                AdSpeedBuff = true;
-                time_adSpeedBuff = _time;
+                m_AdSpeed.Restart(_time);
                 break;
         }
     }
@@ -232,10 +202,10 @@ public sealed class BuildGame
         {
             return false;
         }
-        AdGoldBrickBuff = false;
-        AdDouleEarnBuff = false;
-        AdSpeedBuff = false;
-        AdSupermanBuff = false;
+        m_AdGoldBrick.Stop();
+        m_AdDoubleEarn.Stop();
+        m_AdSpeed.Stop();
+        m_AdSuperman.Stop();
         return true;
     }
 }

@@ -3,29 +3,11 @@ using Morvane.Game.Core;
 namespace Morvane.Game.Modes;
 
 /// <summary>The loading mode: it waits for the next mode's scene, then picks that mode.</summary>
-public sealed class LoadingState : IGameState
+public sealed class LoadingState : ModeState
 {
-    private GameStateType m_StateTo = GameStateType.GS_Continue;
+    public override GameStateType GetStateType() => GameStateType.GS_Loading;
 
-    public GameStateType GetStateType() => GameStateType.GS_Loading;
-
-    public void SetStateTo(GameStateType gsType) => m_StateTo = gsType;
-
-    public void Enter()
-    {
-        m_StateTo = GameStateType.GS_Continue;
-        // The controller announces the loading (and the window shows) before this state listens for its end.
-        LoadingController.Instance.Enter();
-        EventCenter.AddListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
-    }
-
-    public GameStateType Update(float fDeltaTime) => m_StateTo;
-
-    public void FixedStep(float fixedDeltaTime)
-    {
-    }
-
-    public void Exit()
+    public override void Exit()
     {
         EventCenter.RemoveListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
         LoadingController.Instance.Exit();
@@ -42,5 +24,12 @@ public sealed class LoadingState : IGameState
         {
             SetStateTo(buildingFinish ? GameStateType.GS_Review : GameStateType.GS_Home);
         }
+    }
+
+    protected override void OnEnter()
+    {
+        // The controller announces the loading (and the window shows) before this state listens for its end.
+        LoadingController.Instance.Enter();
+        EventCenter.AddListener<int, bool>(EGameEvent.loading_Finish, OnLoadingFinish);
     }
 }

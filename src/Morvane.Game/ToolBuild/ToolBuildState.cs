@@ -3,34 +3,27 @@ using Morvane.Game.Core;
 namespace Morvane.Game.ToolBuild;
 
 /// <summary>The tool-forging mode; the return button leaves it through the loading mode.</summary>
-public sealed class ToolBuildState : IGameState
+public sealed class ToolBuildState : ModeState
 {
-    private GameStateType m_StateTo = GameStateType.GS_Continue;
+    public override GameStateType GetStateType() => GameStateType.GS_ToolBuild;
 
-    public GameStateType GetStateType() => GameStateType.GS_ToolBuild;
-
-    public void SetStateTo(GameStateType gsType) => m_StateTo = gsType;
-
-    public void Enter()
-    {
-        m_StateTo = GameStateType.GS_Continue;
-        ToolBuildController.Instance.Enter();
-        EventCenter.AddListener(EGameEvent.toolBuild_Finish, OnToLoading);
-    }
-
-    public GameStateType Update(float fDeltaTime)
+    public override GameStateType Update(float fDeltaTime)
     {
         ToolBuildController.Instance.OnUpdate(fDeltaTime);
-        return m_StateTo;
+        return base.Update(fDeltaTime);
     }
 
-    public void FixedStep(float fixedDeltaTime) => ToolBuildController.Instance.OnFixedUpdate(fixedDeltaTime);
+    public override void FixedStep(float fixedDeltaTime) => ToolBuildController.Instance.OnFixedUpdate(fixedDeltaTime);
 
-    public void Exit()
+    public override void Exit()
     {
         EventCenter.RemoveListener(EGameEvent.toolBuild_Finish, OnToLoading);
         ToolBuildController.Instance.Exit();
     }
 
-    public void OnToLoading() => SetStateTo(GameStateType.GS_Loading);
+    protected override void OnEnter()
+    {
+        ToolBuildController.Instance.Enter();
+        EventCenter.AddListener(EGameEvent.toolBuild_Finish, OnToLoading);
+    }
 }
