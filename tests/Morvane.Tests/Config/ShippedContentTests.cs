@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Models.Blueprints;
 using Morvane.Game.Data;
 using Morvane.Tests.Data;
 
@@ -11,6 +12,18 @@ public sealed class ShippedContentTests : IDisposable
     private readonly GameDataFixture m_Fixture = new(shippedTables: true);
 
     public void Dispose() => m_Fixture.Dispose();
+
+    [Fact]
+    public void The_ornaments_that_grow_in_each_scene_are_the_ones_its_table_offers_in_its_order()
+    {
+        m_Fixture.Start();
+        for (var building = 0; building < ConfigModel.TotalConfigBuildingCount(); building++)
+        {
+            var offered = ConfigModel.GetOrnamentConfigDatas(building).Select(o => o.Type).ToList();
+            var grown = BuildingDesigns.Create(building).Ornaments.Select(o => o.Kind.ToString()["OK_".Length..]).ToList();
+            Assert.Equal(offered, grown);
+        }
+    }
 
     [Fact]
     public void The_shipped_tables_cover_every_id_day_and_level_the_game_asks_for()

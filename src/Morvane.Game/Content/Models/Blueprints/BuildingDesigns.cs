@@ -196,7 +196,7 @@ public static class BuildingDesigns
                 b.WallCourse(new Vector3(-length * 0.5f, 0, z), new Vector3(length * 0.5f, 0, z), (wallCourses + 1 + c) * H, c, c == 2 ? cap : stone);
             }
         }
-        SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_LampPost, OrnamentKind.OK_LampPost, OrnamentKind.OK_Tree, OrnamentKind.OK_Flag, OrnamentKind.OK_Bench]);
+        SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench, OrnamentKind.OK_Tree, OrnamentKind.OK_Flag, OrnamentKind.OK_Statue]);
         return b.Blueprint;
     }
 
@@ -233,7 +233,7 @@ public static class BuildingDesigns
         b.RingCourse(new Vector3(0, 0, 0), 0.3f, y + (4 * H), 0, gold);
         b.Row();
         b.RingCourse(new Vector3(0, 0, 0), 0.3f, y + (7 * H), 1, gold);
-        SitePlanner.Plan(b.Blueprint, [120f, 60f], [OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Statue, OrnamentKind.OK_FlowerBed], heapMargin: 5f);
+        SitePlanner.Plan(b.Blueprint, [120f, 60f], [OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Statue, OrnamentKind.OK_FlowerBed, OrnamentKind.OK_Bench], heapMargin: 5f);
         return b.Blueprint;
     }
 
@@ -321,7 +321,7 @@ public static class BuildingDesigns
         b.RectWalls(0, -0.6f, 3.6f, 3.2f, ky, 0, 2, dark, p => (int)MathF.Floor((p.X + p.Z + 20f) / 0.5f) % 2 == 1);
         b.Group();
         b.PitchedRoof(0, -0.6f, 3.6f, 3.2f, ky, 1.5f, roof, 0.2f);
-        SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_Flag, OrnamentKind.OK_Flag, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Fountain, OrnamentKind.OK_LampPost]);
+        SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_Flag, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Fountain, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench]);
         return b.Blueprint;
     }
 
@@ -420,7 +420,7 @@ public static class BuildingDesigns
         }
         b.Group();
         b.Column(0, 0, ty + (12 * 0.28f), 8, gold, 0.3f);
-        SitePlanner.Plan(b.Blueprint, [125f, 55f, 90f], [OrnamentKind.OK_Fountain, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Tree, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench], heapMargin: 6f);
+        SitePlanner.Plan(b.Blueprint, [125f, 55f, 90f], [OrnamentKind.OK_Fountain, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_FlowerBed, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench], heapMargin: 6f);
         return b.Blueprint;
     }
 
