@@ -251,6 +251,16 @@ public sealed class DataService
     /// <summary>A save this user may not even read is not damage: it stays where it is and start-up stops.</summary>
     private static void CheckPermission(string path)
     {
+        var folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            // A folder that cannot be read hides the save: it would look like a first start.
+            _ = Directory.GetFiles(folder, Path.GetFileName(path));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveUnavailableException($"the data directory {folder} cannot be read: permission denied; it is left as it is", 2, e);
+        }
         try
         {
             using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -28,6 +28,7 @@ public sealed class SaveStartupTests : IDisposable
     [InlineData("read-only folder", 1, "read-only")]
     [InlineData("save of another user", 1, "read-only")]
     [InlineData("save not readable", 2, "permission denied")]
+    [InlineData("folder not readable", 2, "permission denied")]
     public void A_save_that_cannot_be_written_is_told_and_one_that_cannot_be_opened_stops_start_up(string fault, int exit, string reason)
     {
         var save = m_Dir.DatabasePath;
@@ -48,19 +49,22 @@ public sealed class SaveStartupTests : IDisposable
                 }
                 SaveMachine.Run("chown", ["root", save]);
                 break;
+            case "folder not readable":
+                SaveMachine.Run("chmod", ["000", m_Dir.Path]);
+                break;
             default:
                 SaveMachine.Run("chmod", ["000", save]);
                 break;
         }
         var before = SaveMachine.IsRoot ? File.ReadAllBytes(save) : null;
-
         var (code, error) = SaveMachine.RunGame(m_Dir.Path, asOtherUser: true);
+        SaveMachine.Run("chmod", ["u+rwx", m_Dir.Path]);
 
         Assert.Equal(exit, code);
         var last = error.TrimEnd().Split('\n')[^1];
         Assert.StartsWith("morvane: ", last, StringComparison.Ordinal);
         Assert.Contains(reason, last, StringComparison.Ordinal);
-        Assert.Contains(save, last, StringComparison.Ordinal);
+        Assert.Contains(fault.StartsWith("folder", StringComparison.Ordinal) ? m_Dir.Path : save, last, StringComparison.Ordinal);
         if (exit == 2)
         {
             Assert.Single(error.TrimEnd().Split('\n'));
