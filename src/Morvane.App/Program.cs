@@ -38,9 +38,7 @@ public static class Program
             Console.Error.WriteLine("morvane: " + e.Message);
             return 2;
         }
-#pragma warning disable CA1031 // the outermost frame: whatever went wrong, say it in one line and end
         catch (Exception e)
-#pragma warning restore CA1031
         {
             Log.EchoToStderr = false;
             Log.Exception(e);

@@ -116,9 +116,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 output.Clear();
             }
         }
-#pragma warning disable CA1031 // an exception must not cross into the native audio thread
         catch (Exception e)
-#pragma warning restore CA1031
         {
             output.Clear();
             if (!s_CallbackFailed)

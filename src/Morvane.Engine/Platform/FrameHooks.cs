@@ -52,9 +52,7 @@ public static class FrameHooks
             {
                 list[i].Step(delta);
             }
-#pragma warning disable CA1031 // the host chose to log and go on rather than end the game
             catch (Exception e)
-#pragma warning restore CA1031
             {
                 onError(e);
             }

@@ -8,7 +8,5 @@ public interface IRecyclingItem
 {
     int DataIndex { get; set; }
 
-#pragma warning disable IDE1006 // The item views of the game implement it under this name.
     void onUpdateItem(int index);
-#pragma warning restore IDE1006
 }

@@ -7,9 +7,7 @@ namespace Morvane.Game.Config;
 /// <summary>A picture whose sprite is named by the language table: "Home/" + the text of its key.</summary>
 public sealed class ImageLocalize : Localize
 {
-#pragma warning disable CA1051 // the design's field, set where the picture is made
     public Image? image;
-#pragma warning restore CA1051
 
     public override void OnLocalize()
     {

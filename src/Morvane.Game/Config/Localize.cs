@@ -5,11 +5,9 @@ namespace Morvane.Game.Config;
 /// <summary>A label or picture whose content comes from the language table by key.</summary>
 public class Localize : Component
 {
-#pragma warning disable CA1051 // the design's fields, set where the label is made
     public string key = "";
 
     public string localizeVale = Localization.MissingText;
-#pragma warning restore CA1051
 
     /// <summary>Fetches the text again and shows it; registered for language changes while the component lives.</summary>
     public void LanguageChange()

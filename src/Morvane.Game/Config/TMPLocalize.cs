@@ -8,11 +8,9 @@ namespace Morvane.Game.Config;
 /// <summary>A text label filled from the language table, formatted with up to five arguments.</summary>
 public sealed class TMPLocalize : Localize
 {
-#pragma warning disable CA1051 // the design's fields, set where the label is made
     public Text? text;
 
     public string[] values = ["", "", "", "", ""];
-#pragma warning restore CA1051
 
     public override void OnLocalize()
     {

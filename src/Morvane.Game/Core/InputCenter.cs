@@ -10,11 +10,9 @@ namespace Morvane.Game.Core;
 /// </summary>
 public static class InputCenter
 {
-#pragma warning disable IDE1006 // the names every caller knows them by
     public static RectTransform? mainCanvas { get; set; }
 
     public static Camera? canvasCamera { get; set; }
-#pragma warning restore IDE1006
 
     static InputCenter() => EngineResets.Add(() => (mainCanvas, canvasCamera) = (null, null));
 }

@@ -604,9 +604,7 @@ public sealed class DataService
                     failure = SaveFault.Describe(e);
                     reopen = SaveFault.IsReadOnly(e);
                 }
-#pragma warning disable CA1031 // Whatever stops a write, the changes stay queued and the write is retried.
                 catch (Exception e)
-#pragma warning restore CA1031
                 {
                     failure = e.Message;
                 }

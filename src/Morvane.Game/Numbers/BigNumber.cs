@@ -43,9 +43,7 @@ public sealed class BigNumber
     }
 
     /// <summary>+1 for every number the game makes; <see cref="Add"/> weighs the operand's groups by it.</summary>
-#pragma warning disable IDE1006 // the saved and configured form knows this member by its lower-case name
     public int sign { get; set; }
-#pragma warning restore IDE1006
 
     /// <summary>The groups, lowest first: the value is the sum of Data[i] × 1000^i.</summary>
     public List<float> Data { get; private set; }

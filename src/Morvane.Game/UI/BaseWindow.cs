@@ -12,13 +12,11 @@ public abstract class BaseWindow
 {
     public const string WindowRoot = "UI/";
 
-#pragma warning disable CA1051 // The concrete windows set these in their constructors, as the design has it.
     protected Node? m_Root;
     protected EScenesType m_ScenesType;
     protected string? m_ResName;
     protected bool m_Resident;
     protected bool m_Visible;
-#pragma warning restore CA1051
 
     /// <summary>Registers <see cref="Show"/> and <see cref="Hide"/> for the mode's enter and exit events.</summary>
     public abstract void Init();

@@ -13,10 +13,10 @@ public sealed class UIRoot : Component
     public const string RootName = "UIRoot";
     public const string CameraName = "UICamera";
 
-#pragma warning disable IDE1006, CA2211 // class-wide references under the design's names
+#pragma warning disable IDE1006 // class-wide references under the design's names
     private static UICamera? m_UiCamera;
     private static CanvasScaler? m_CanvasScaler;
-#pragma warning restore IDE1006, CA2211
+#pragma warning restore IDE1006
 
     static UIRoot() => EngineResets.Add(() => (m_UiCamera, m_CanvasScaler) = (null, null));
 

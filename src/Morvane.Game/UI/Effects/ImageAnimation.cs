@@ -7,10 +7,8 @@ namespace Morvane.Game.UI.Effects;
 /// <summary>A flip-book on an image: named clips of sprites played at a frame rate, looping or once.</summary>
 public sealed class ImageAnimation : Component
 {
-#pragma warning disable CA1034 // the design reaches the record through this class
     /// <summary>One clip: its name and its frames.</summary>
     public readonly record struct AnimationInfo(string name, List<Sprite> sprites);
-#pragma warning restore CA1034
 
     private List<Sprite> m_spriteList = [];
     private string m_clipName = "";

@@ -7,14 +7,12 @@ namespace Morvane.Game.UI.Effects;
 /// <summary>Moves a bar clear of a phone's notch or rounded edge by a fixed number of units.</summary>
 public sealed class MobliePhoneUIBarAdaption : Component
 {
-#pragma warning disable CA1034 // the design reaches the enumeration through this class
     public enum BarType
     {
         none = 0,
         top = 1,
         bottom = 2,
     }
-#pragma warning restore CA1034
 
     public RectTransform? bgRect { get; set; }
 
