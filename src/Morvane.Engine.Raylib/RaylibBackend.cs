@@ -23,10 +23,11 @@ public static class RaylibBackend
             return;
         }
         IsInstalled = true;
-        // One line per system below: 3D renderer, UI renderer and fonts, pointer input, audio.
+        // One line per system below: 3D renderer, UI renderer and fonts, pointer input, audio, the GL driver's names.
         s_Renderer = Rendering.RaylibRenderer.Install();
         Audio.RaylibAudioBackend.Install();
         UI.RaylibUI.Install();
+        Rendering.GlInfo.Fill();
     }
 
     /// <summary>Puts the null backends back while the window is still open; the next window installs afresh.</summary>

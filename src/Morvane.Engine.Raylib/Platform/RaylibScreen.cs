@@ -15,10 +15,31 @@ internal sealed class RaylibScreen(WindowOptions options) : IScreenBackend
 
     public int Height => RL.GetScreenHeight();
 
+    public float Dpi
+    {
+        get
+        {
+            if (RL.GetMonitorCount() <= 0)
+            {
+                return 0;
+            }
+            var monitor = RL.GetCurrentMonitor();
+            var millimetres = RL.GetMonitorPhysicalWidth(monitor);
+            return millimetres > 0 ? RL.GetMonitorWidth(monitor) * 25.4f / millimetres : 0;
+        }
+    }
+
+    public bool FullScreen => RL.IsWindowFullscreen();
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        // Full screen is a phone's way of filling its display; a desktop game keeps a window the player can move.
-        _ = fullScreen;
+        // Full screen is a phone's way of filling its display; a desktop game keeps a window the player can
+        // move, and only goes full screen when asked to switch (the developer console's button).
+        if (fullScreen != RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+            return;
+        }
         if (options.FixedSize is not null)
         {
             Log.Info($"Window size fixed at {Width}x{Height} by the command line; keeping it.");

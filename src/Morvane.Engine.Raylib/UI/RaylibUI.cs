@@ -5,7 +5,7 @@ using Morvane.Engine.UI;
 
 namespace Morvane.Engine.Raylib.UI;
 
-/// <summary>The Raylib part of the UI: 2D drawing, the Latin and CJK fonts, mouse and touch.</summary>
+/// <summary>The Raylib part of the UI: 2D drawing, the Latin and CJK fonts, mouse, touch and keys.</summary>
 public static class RaylibUI
 {
     /// <summary>Installs the UI backends; fonts open once the window exists.</summary>
@@ -14,6 +14,7 @@ public static class RaylibUI
         UIBackend.Renderer = new RaylibUIRenderer();
         UIBackend.Fonts = new RaylibFonts();
         PointerInput.Source = OpenPointer();
+        Keyboard.Source = new RaylibKeySource();
     }
 
     /// <summary>Closes what the pointer source holds open (its X connection).</summary>
@@ -23,6 +24,7 @@ public static class RaylibUI
         {
             source.Dispose();
         }
+        Keyboard.Reset();
     }
 
     private static IPointerSource OpenPointer()

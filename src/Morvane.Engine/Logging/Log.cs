@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 
@@ -8,9 +9,13 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>A broken assumption of the code (<see cref="Log.Assert"/>).</summary>
+    Assert,
 }
 
-public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message);
+/// <summary>One message; <paramref name="StackTrace"/> is where it was logged (an exception's own trace), empty when nobody listened.</summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, string StackTrace = "");
 
 /// <summary>
 /// The engine's log: every message is kept in memory for the developer console,
@@ -35,7 +40,21 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Exception(Exception exception) => Write(LogLevel.Error, exception.ToString());
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        // The trace goes in its own field; stderr still gets the whole text, inner exceptions included.
+        Write(LogLevel.Error, $"{exception.GetType().FullName}: {exception.Message}", exception.StackTrace ?? "", exception.ToString());
+    }
+
+    /// <summary>Logs <paramref name="message"/> as a failed assertion when <paramref name="condition"/> is false.</summary>
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(LogLevel.Assert, message);
+        }
+    }
 
     public static IReadOnlyList<LogEntry> Snapshot()
     {
@@ -53,9 +72,13 @@ public static class Log
         }
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) =>
+        // The call site's trace costs tens of microseconds; only take it while someone (the console) shows it.
+        Write(level, message, MessageLogged != null ? CallSite() : "", message);
+
+    private static void Write(LogLevel level, string message, string stackTrace, string echo)
     {
-        var entry = new LogEntry(WallClock.Now, level, message);
+        var entry = new LogEntry(WallClock.Now, level, message, stackTrace);
         lock (s_Lock)
         {
             if (s_Entries.Count == Capacity)
@@ -66,8 +89,16 @@ public static class Log
         }
         if (level >= LogLevel.Warning && EchoToStderr)
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            Console.Error.WriteLine($"[{level}] {echo}");
         }
         MessageLogged?.Invoke(entry);
+    }
+
+    private static string CallSite()
+    {
+        var trace = new StackTrace(fNeedFileInfo: false);
+        var frames = trace.GetFrames();
+        var first = Array.FindIndex(frames, f => f.GetMethod()?.DeclaringType != typeof(Log));
+        return first < 0 ? "" : new StackTrace(frames[first..]).ToString().TrimEnd();
     }
 }

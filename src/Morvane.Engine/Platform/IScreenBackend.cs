@@ -13,5 +13,10 @@ public interface IScreenBackend
 
     int Height { get; }
 
+    /// <summary>Pixels per inch of the monitor, 0 when unknown.</summary>
+    float Dpi => 0;
+
+    bool FullScreen => false;
+
     void SetResolution(int width, int height, bool fullScreen);
 }

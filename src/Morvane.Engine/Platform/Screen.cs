@@ -26,6 +26,11 @@ public static class Screen
 
     public static int Width => Backend.Width;
 
+    /// <summary>Pixels per inch of the monitor, 0 when unknown.</summary>
+    public static float Dpi => Backend.Dpi;
+
+    public static bool FullScreen => Backend.FullScreen;
+
     public static int Height => Backend.Height;
 
     /// <summary>Asks for a window of this size; a host whose size was fixed by the player keeps its own.</summary>

@@ -65,6 +65,9 @@ public sealed class AppSettings
     /// <summary>Desktop vibration stand-in: shake the view when the phone would vibrate.</summary>
     public bool ShakeOnVibrate { get; set; } = true;
 
+    /// <summary>The developer console: off for players; on, the backquote key hides and shows it.</summary>
+    public bool DebugConsole { get; set; }
+
     /// <summary>Font files; empty means "ask fontconfig".</summary>
     public string LatinFont { get; set; } = "";
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
@@ -8,6 +9,7 @@ using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.Debug;
 using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
 
@@ -81,6 +83,7 @@ public sealed class GameEntry
         SceneCatalog.RegisterAll();
         SetGame();
         SaveWarningBanner.EnsureInScene();
+        DebugConsole.Install(AppSettings.Current.DebugConsole);
         WindowManager.Instance.ChangeScenseToHome(EScenesType.EST_None);
     }
 
@@ -106,6 +109,10 @@ public sealed class GameEntry
 
     private void FrameStep(float delta)
     {
+        if (Keyboard.GetKeyDown(KeyCode.BackQuote))
+        {
+            DebugConsole.Toggle();
+        }
         GameStateManager.Instance.MUpdate(delta);
         WindowManager.Instance.MUpdate(delta);
         if (GameStateManager.Instance.GetCurStateType() == GameStateType.GS_ToolBuild)

@@ -1,0 +1,17 @@
+namespace Morvane.Engine.Input;
+
+/// <summary>The keys the game answers.</summary>
+public enum KeyCode
+{
+    None,
+
+    /// <summary>The key left of 1 (` and ~ on a US layout).</summary>
+    BackQuote,
+    Escape,
+    Space,
+    Alpha1,
+    Alpha2,
+    Alpha3,
+    F11,
+    F12,
+}
