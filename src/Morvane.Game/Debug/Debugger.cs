@@ -187,7 +187,7 @@ public sealed class Debugger : GuiBehaviour
 
     protected override void Start()
     {
-        _lastShowFPSTime = GameTime.UnscaledTime;
+        RestartFrameCount();
         if (!AllowDebugging)
         {
             return;
@@ -214,8 +214,14 @@ public sealed class Debugger : GuiBehaviour
     {
         base.OnEnable();
         // While hidden no frames were counted; start the next second afresh.
+        RestartFrameCount();
+    }
+
+    // This frame is counted in the next update, so its second starts where the frame began.
+    private void RestartFrameCount()
+    {
         _frameNumber = 0;
-        _lastShowFPSTime = GameTime.UnscaledTime;
+        _lastShowFPSTime = GameTime.UnscaledTime - GameTime.UnscaledDeltaTime;
     }
 
     protected override void Update()
@@ -241,7 +247,9 @@ public sealed class Debugger : GuiBehaviour
         Gui.FontSize = 14;
         try
         {
-            _windowRect = Gui.Window(0, _windowRect, _expansion ? ExpansionGUIWindow : ShrinkGUIWindow, "DEBUGGER");
+            var moved = Gui.Window(0, _windowRect, _expansion ? ExpansionGUIWindow : ShrinkGUIWindow, "DEBUGGER");
+            // The content may have expanded or collapsed the window meanwhile: take only the drag from the returned rectangle.
+            _windowRect = _windowRect with { X = moved.X, Y = moved.Y };
         }
         finally
         {

@@ -57,6 +57,7 @@ public sealed class AppSettingsTests : IDisposable
         { "AdVideoSeconds", "1.5", "1.5", 1.5f },
         { "AdLoadFails", "true", "true", true },
         { "ShakeOnVibrate", "false", "0", false },
+        { "DebugConsole", "true", "1", true },
         { "LatinFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
         { "CjkFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
     };
