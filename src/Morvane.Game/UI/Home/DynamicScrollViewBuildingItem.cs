@@ -49,6 +49,9 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
 
     public Image? process { get; set; }
 
+    /// <summary>A faint whole picture under the filled one, so a building barely begun still shows what it will be.</summary>
+    public Image? buildingShade { get; set; }
+
     public Button? reviewButton { get; set; }
 
     /// <summary>On the building in progress while the player is elsewhere (a finished building not yet left): go back to it.</summary>
@@ -92,6 +95,10 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
         if (buildingLogo != null)
         {
             buildingLogo.Sprite = GameSprites.Get(Logo(m_bConfig.ID));
+        }
+        if (buildingShade != null)
+        {
+            buildingShade.Sprite = buildingLogo?.Sprite ?? GameSprites.Get(Logo(m_bConfig.ID));
         }
         UpdateProcess();
         if (m_bData.BuildingFinish)

@@ -172,15 +172,17 @@ public static class HomePanels
         item.clickButton = button;
         var day = Panel(card.Node, "DayPill", Top, new Vector2(0, -10), new Vector2(150, 46), Palette.Sky, "UI/Pill");
         item.textDay = Headline(day.Node, "Day", "第1天", 28, Centre, new Vector2(0, 1), new Vector2(140, 42));
-        Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 4), new Vector2(150, 130), Palette.Gold.WithAlpha(0.45f));
-        item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 4), new Vector2(104, 104));
+        Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 12), new Vector2(150, 130), Palette.Gold.WithAlpha(0.45f));
+        item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 12), new Vector2(104, 104));
         item.itemType.PreserveAspect = true;
-        item.textNum = Headline(card.Node, "Num", "+5K", 34, Bottom, new Vector2(0, 32), new Vector2(170, 46));
+        item.textNum = Headline(card.Node, "Num", "+5K", 34, Bottom, new Vector2(0, 24), new Vector2(170, 46));
         item.textNum.Color = Palette.Orange;
         var geted = Panel(card.Node, "Geted", Centre, Vector2.Zero, new Vector2(176, 210), Palette.Dark.WithAlpha(0.45f), "UI/PanelSmall");
         geted.RectTransform.Stretch();
-        Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 6), new Vector2(110, 110));
-        Headline(geted.Node, "Claimed", "已领取", 30, Bottom, new Vector2(0, 30), new Vector2(170, 44));
+        Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 12), new Vector2(110, 110));
+        // Over the amount, so a claimed day reads as claimed and nothing else.
+        var claimed = Panel(geted.Node, "Claimed", Bottom, new Vector2(0, 22), new Vector2(156, 50), IconPainter.Shade(Palette.Green, 0.8f), "UI/Pill");
+        Headline(claimed.Node, "Text", "已领取", 30, Centre, new Vector2(0, 2), new Vector2(150, 46));
         item.geted = geted.Node;
         card.Node.SetActive(false);
         return card.Node;
@@ -226,25 +228,25 @@ public static class HomePanels
     {
         var row = Panel(holder, "OrnamentItem", Top, Vector2.Zero, new Vector2(880, 170), s_Cream, "UI/PanelSmall");
         var item = row.Node.AddComponent<DynamicScrollViewOranamentItem>();
-        Image(row.Node, "LogoBack", "UI/Circle", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(136, 136), Palette.Sky.WithAlpha(0.5f));
-        item.oLogo = Image(row.Node, "Logo", "Construction/Flag", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(116, 116));
+        Image(row.Node, "LogoBack", "UI/Circle", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(136, 136), Palette.Sky.WithAlpha(0.5f));
+        item.oLogo = Image(row.Node, "Logo", "Construction/Flag", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(116, 116));
         item.oLogo.PreserveAspect = true;
-        item.oName = Label(row.Node, "Name", "", 40, Palette.Text, new Vector2(0, 0.5f), new Vector2(390, 26), new Vector2(420, 56), TextAnchor.MiddleLeft, bold: true);
-        item.help = Label(row.Node, "Help", "", 30, s_Quiet, new Vector2(0, 0.5f), new Vector2(390, -30), new Vector2(420, 44), TextAnchor.MiddleLeft);
+        item.oName = Label(row.Node, "Name", "", 40, Palette.Text, new Vector2(0, 0.5f), new Vector2(196, 26), new Vector2(400, 56), TextAnchor.MiddleLeft, bold: true);
+        item.help = Label(row.Node, "Help", "", 30, s_Quiet, new Vector2(0, 0.5f), new Vector2(196, -30), new Vector2(400, 44), TextAnchor.MiddleLeft);
 
-        var have = Panel(row.Node, "HaveOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 84), Palette.Green.WithAlpha(0.25f), "UI/Pill");
-        Image(have.Node, "Check", "UI/Check", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
-        Label(have.Node, "Text", "已拥有", 32, IconPainter.Shade(Palette.Green, 0.6f), Centre, new Vector2(26, 2), new Vector2(140, 60), bold: true);
+        var have = Panel(row.Node, "HaveOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 84), Palette.Green.WithAlpha(0.25f), "UI/Pill");
+        Image(have.Node, "Check", "UI/Check", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64));
+        Label(have.Node, "Text", "已拥有", 32, IconPainter.Shade(Palette.Green, 0.6f), Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true);
         item.haveOrnament = have.Node;
 
-        var can = Rect(row.Node, "CanOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 110));
+        var can = Rect(row.Node, "CanOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 110));
         item.buttonOrna = Button(can.Node, "Button", "领取", Palette.Green, Centre, Vector2.Zero, new Vector2(230, 110), null, 40);
         can.Node.AddComponent<ButtonScaleEffect>();
         item.canOrnament = can.Node;
 
-        var cant = Panel(row.Node, "CantOrnament", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 84), Palette.Stone.WithAlpha(0.35f), "UI/Pill");
-        Image(cant.Node, "Lock", "UI/Lock", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
-        Label(cant.Node, "Text", "未达成", 32, s_Quiet, Centre, new Vector2(26, 2), new Vector2(140, 60), bold: true);
+        var cant = Panel(row.Node, "CantOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 84), Palette.Stone.WithAlpha(0.35f), "UI/Pill");
+        Image(cant.Node, "Lock", "UI/Lock", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60));
+        Label(cant.Node, "Text", "未达成", 32, s_Quiet, Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true);
         item.cantOrnament = cant.Node;
         row.Node.SetActive(false);
         return row.Node;
@@ -320,36 +322,39 @@ public static class HomePanels
         var item = row.Node.AddComponent<DynamicScrollViewBuildingItem>();
         Panel(row.Node, "Back", Centre, Vector2.Zero, Vector2.Zero, Color.White, "UI/PanelSmall").RectTransform.Stretch();
 
+        // Left-anchored parts are placed by their left edge, right-anchored ones by their right edge.
+        var left = new Vector2(0, 0.5f);
+        var right = new Vector2(1, 0.5f);
         var unlock = Stretch(row.Node, "UnlockView").Node;
         item.unlockView = unlock;
-        Image(unlock, "LogoBack", "UI/Circle", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(196, 196), Palette.Sky.WithAlpha(0.45f));
-        // The picture's shadow under its fill: the building grows into the picture as it is built.
-        Image(unlock, "LogoShade", "Construction/building0", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(176, 176), new Color(0.3f, 0.3f, 0.35f, 0.35f));
-        item.buildingLogo = Image(unlock, "Logo", "Construction/building0", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(176, 176), null, ImageType.Filled);
+        Image(unlock, "LogoBack", "UI/Circle", left, new Vector2(24, 0), new Vector2(196, 196), Palette.Sky.WithAlpha(0.45f));
+        item.buildingShade = Image(unlock, "LogoShade", "Construction/building0", left, new Vector2(34, 0), new Vector2(176, 176), new Color(0.25f, 0.3f, 0.4f, 0.3f));
+        // Filled from the bottom: the building grows into its picture as it is built.
+        item.buildingLogo = Image(unlock, "Logo", "Construction/building0", left, new Vector2(34, 0), new Vector2(176, 176), null, ImageType.Filled);
         item.buildingLogo.FillMethod = FillMethod.Vertical;
-        item.bName = Label(unlock, "Name", "", 44, Palette.Text, new Vector2(0, 0.5f), new Vector2(480, 56), new Vector2(520, 60), TextAnchor.MiddleLeft, bold: true);
-        item.process = Bar(unlock, "Process", new Vector2(0, 0.5f), new Vector2(480, -10), new Vector2(520, 40), Palette.Green, 0f);
+        item.bName = Label(unlock, "Name", "", 44, Palette.Text, left, new Vector2(250, 56), new Vector2(450, 60), TextAnchor.MiddleLeft, bold: true);
+        item.process = Bar(unlock, "Process", left, new Vector2(250, -4), new Vector2(666, 40), Palette.Green, 0f);
 
         var working = Stretch(unlock, "WorkingView").Node;
         item.workingView = working;
-        Image(working, "Worker", "Construction/worker", new Vector2(0, 0.5f), new Vector2(250, -72), new Vector2(56, 56));
-        item.curMaxWorker = Label(working, "Workers", "", 34, Palette.Text, new Vector2(0, 0.5f), new Vector2(400, -72), new Vector2(240, 50), TextAnchor.MiddleLeft, bold: true);
-        var tag = Panel(working, "Tag", new Vector2(1, 0.5f), new Vector2(-120, 56), new Vector2(190, 64), Palette.Orange, "UI/Pill");
+        Image(working, "Worker", "Construction/worker", left, new Vector2(250, -70), new Vector2(60, 60));
+        item.curMaxWorker = Label(working, "Workers", "", 36, Palette.Text, left, new Vector2(320, -70), new Vector2(240, 50), TextAnchor.MiddleLeft, bold: true);
+        var tag = Panel(working, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Orange, "UI/Pill");
         Headline(tag.Node, "Text", "建造中", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
-        item.workButton = Button(working, "WorkButton", "前往", Palette.Orange, new Vector2(1, 0.5f), new Vector2(-130, -56), new Vector2(210, 96), null, 38);
+        item.workButton = Button(working, "WorkButton", "前往", Palette.Orange, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38);
 
         var finish = Stretch(unlock, "FinishView").Node;
         item.finishView = finish;
-        var done = Panel(finish, "Tag", new Vector2(1, 0.5f), new Vector2(-120, 56), new Vector2(190, 64), Palette.Green, "UI/Pill");
+        var done = Panel(finish, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Green, "UI/Pill");
         Headline(done.Node, "Text", "已完成", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
-        item.reviewButton = Button(finish, "ReviewButton", "前往", Palette.Blue, new Vector2(1, 0.5f), new Vector2(-130, -56), new Vector2(210, 96), null, 38);
+        item.reviewButton = Button(finish, "ReviewButton", "前往", Palette.Blue, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38);
 
         var locked = Stretch(row.Node, "LockView").Node;
         item.lockView = locked;
         Panel(locked, "Cover", Centre, Vector2.Zero, Vector2.Zero, new Color(0.55f, 0.55f, 0.6f, 0.35f), "UI/PanelSmall").RectTransform.Stretch();
-        Image(locked, "LockIcon", "UI/Lock", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(130, 130));
-        Label(locked, "Text", "未解锁", 44, s_Quiet, new Vector2(0, 0.5f), new Vector2(480, 20), new Vector2(520, 60), TextAnchor.MiddleLeft, bold: true);
-        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 34, s_Quiet, new Vector2(0, 0.5f), new Vector2(480, -40), new Vector2(520, 50), TextAnchor.MiddleLeft);
+        Image(locked, "LockIcon", "UI/Lock", left, new Vector2(57, 0), new Vector2(130, 130));
+        Label(locked, "Text", "未解锁", 44, s_Quiet, left, new Vector2(250, 22), new Vector2(560, 60), TextAnchor.MiddleLeft, bold: true);
+        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 34, s_Quiet, left, new Vector2(250, -40), new Vector2(560, 50), TextAnchor.MiddleLeft);
         item.moreText = more.Node;
         row.Node.SetActive(false);
         return row.Node;
@@ -361,7 +366,8 @@ public static class HomePanels
     {
         var rect = Rect(layer, "ObsNum", Centre, new Vector2(0, -4000), new Vector2(10, 10));
         var view = rect.Node.AddComponent<ObsNumView>();
-        var label = Rect(rect.Node, "View", Centre, Vector2.Zero, new Vector2(300, 110), new Vector2(0.5f, 0f));
+        // Raised clear of the obstacle's top: the followed point is where it stands on the ground.
+        var label = Rect(rect.Node, "View", Centre, new Vector2(0, 120), new Vector2(300, 110), new Vector2(0.5f, 0f));
         var pointer = Image(label.Node, "Pointer", "UI/Arrow", Bottom, new Vector2(0, -10), new Vector2(56, 56), Palette.Gold);
         pointer.Node.LocalEulerAngles = new Vector3(0, 0, -90);
         var pill = Panel(label.Node, "Pill", Centre, Vector2.Zero, Vector2.Zero, Palette.Gold, "UI/Pill");
