@@ -7,7 +7,15 @@ public sealed class ReviewState : ModeState
 {
     public override GameStateType GetStateType() => GameStateType.GS_Review;
 
-    public override void Exit() => EventCenter.RemoveListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+    public override void Exit()
+    {
+        EventCenter.RemoveListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+        ReviewController.Instance.Exit();
+    }
 
-    protected override void OnEnter() => EventCenter.AddListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+    protected override void OnEnter()
+    {
+        ReviewController.Instance.Enter();
+        EventCenter.AddListener(EGameEvent.home_ChangeBuilding, OnToLoading);
+    }
 }

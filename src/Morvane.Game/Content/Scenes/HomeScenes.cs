@@ -24,6 +24,7 @@ public static class HomeScenes
         HomeContent.Register();
         ResourceStore.RegisterTemplate(LoadingWindowLayout.Path, LoadingWindowLayout.Build);
         ResourceStore.RegisterTemplate(UI.Home.HomeWindowLayout.Path, UI.Home.HomeWindowLayout.Build);
+        ResourceStore.RegisterTemplate(UI.Review.ReviewWindowLayout.Path, UI.Review.ReviewWindowLayout.Build);
         for (var id = 0; id < BuildingDesigns.Count; id++)
         {
             var building = id;

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Morvane.Engine;
+using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
+using Morvane.Game.Content.Sprites;
+using Morvane.Game.UI.Home;
+using static Morvane.Game.UI.UIFactory;
+
+namespace Morvane.Game.UI.Review;
+
+/// <summary>
+/// The template "UI/ReviewWindow": the building's name on a dark pill at the top with a "finished" tag and the green way
+/// back to work under it, and the steps to the previous and the next building at the bottom corners.
+/// </summary>
+public static class ReviewWindowLayout
+{
+    public const string Path = BaseWindow.WindowRoot + ReviewWindow.ResName;
+
+    public static Node Build()
+    {
+        var root = RectTransform.Create(ReviewWindow.ResName, null);
+        root.Stretch();
+        var baseUi = Stretch(root.Node, "BaseUI").Node;
+        NameBar(Stretch(Stretch(baseUi, "Top").Node, "Static").Node);
+        StepBar(Stretch(Stretch(baseUi, "Buttom").Node, "Static").Node);
+        return root.Node;
+    }
+
+    private static RectTransform Band(Node parent, Vector2 anchor, float height)
+    {
+        var bar = Rect(parent, "TopBar", anchor, Vector2.Zero, new Vector2(0, height));
+        bar.AnchorMin = new Vector2(0, anchor.Y);
+        bar.AnchorMax = new Vector2(1, anchor.Y);
+        bar.Pivot = new Vector2(0.5f, anchor.Y);
+        bar.SizeDelta = new Vector2(0, height);
+        return bar;
+    }
+
+    private static void NameBar(Node parent)
+    {
+        var bar = Band(parent, Top, 420);
+        var pill = Panel(bar.Node, "NamePill", Top, new Vector2(0, -50), new Vector2(760, 150), HomeWindowLayout.Shade, "UI/Pill");
+        pill.RectTransform.Pivot = new Vector2(0.5f, 1);
+        // The name sits on the bar itself, where the window looks it up.
+        var name = Headline(bar.Node, "Name", "", 76, Top, new Vector2(0, -125), new Vector2(720, 120));
+        name.RectTransform.Pivot = UIFactory.Centre;
+        name.Wrap = false;
+
+        var tag = Image(bar.Node, "Finished", "UI/Pill", Top, new Vector2(0, -226), new Vector2(260, 64), Palette.Gold, ImageType.Sliced);
+        Image(tag.Node, "Star", "UI/Star", new Vector2(0, 0.5f), new Vector2(36, 2), new Vector2(50, 50));
+        var done = Label(tag.Node, "Text", "已完工", 34, Palette.Text, Centre, new Vector2(22, 2), new Vector2(180, 56), bold: true);
+        HomePopupLayout.Localized(done, "review_finished");
+
+        var back = Button(bar.Node, "Button", "继续建造", Palette.Green, Top, new Vector2(0, -340), new Vector2(460, 130), "UI/Arrow", 46);
+        back.Node.GetComponent<RectTransform>()!.Pivot = UIFactory.Centre;
+        HomePopupLayout.Localized(back.Node.Find("Text")!.GetComponent<Text>()!, "review_back");
+    }
+
+    private static void StepBar(Node parent)
+    {
+        var bar = Band(parent, Bottom, 260);
+        Step(bar.Node, "Last", "上一个", "review_prev", new Vector2(0, 0), new Vector2(40, 90), flip: true);
+        Step(bar.Node, "Next", "下一个", "review_next", new Vector2(1, 0), new Vector2(-40, 90), flip: false);
+    }
+
+    private static void Step(Node bar, string name, string text, string key, Vector2 anchor, Vector2 position, bool flip)
+    {
+        var button = Button(bar, name, text, Palette.Orange, anchor, position, new Vector2(330, 130), "UI/Arrow", 44);
+        button.Node.GetComponent<RectTransform>()!.Pivot = anchor;
+        HomePopupLayout.Localized(button.Node.Find("Text")!.GetComponent<Text>()!, key);
+        if (flip)
+        {
+            var arrow = button.Node.Find("Icon")!.GetComponent<RectTransform>()!;
+            arrow.Pivot = UIFactory.Centre;
+            arrow.Node.LocalEulerAngles = new Vector3(0, 0, 180);
+        }
+    }
+}
