@@ -170,3 +170,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Tutorial.NewHandObj.m_active")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Tutorial.NewHandObj.m_type")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Tutorial.NewHandObj.m_waitting")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Review.ReviewWindow.bgmPlayer")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Review.ReviewWindow.bName")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Review.ReviewWindow.buttonLast")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Review.ReviewWindow.buttonNext")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design's name", Scope = "member", Target = "~F:Morvane.Game.UI.Review.ReviewWindow.closeButton")]
