@@ -14,6 +14,7 @@ namespace Morvane.Engine.Raylib.UI;
 internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
 {
     private const int Size = 64;
+    private const int Padding = 4;
     private readonly FontFace m_Latin;
     private readonly FontFace m_LatinBold;
     private readonly FontFace m_Cjk;
@@ -247,26 +248,112 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
             {
                 return;
             }
-            var font = Raylib_cs.Raylib.LoadFontEx(path, Size, codepoints, codepoints.Length);
-            var fallback = Raylib_cs.Raylib.GetFontDefault();
-            if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.BaseSize != Size)
+            byte[] file;
+            try
+            {
+                file = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {path} could not be read: {e.Message}");
+                return;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, Size, cps, codepoints.Length, FontType.Default);
+            }
+            if (glyphs == null)
             {
                 return;
             }
-            Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            m_Font = font;
-            m_Index.Clear();
-            for (var i = 0; i < font.GlyphCount; i++)
+            var count = codepoints.Length;
+            var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            var atlas = PackAtlas(glyphs, recs, count);
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            m_Font = new Font
             {
-                var cp = font.Glyphs[i].Value;
+                BaseSize = Size,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            m_Index.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var cp = glyphs[i].Value;
                 // Raylib keeps a glyph for codepoints the file lacks (an empty image); those stay unindexed.
-                if (font.Glyphs[i].Image.Width > 0 || cp == ' ' || font.Glyphs[i].AdvanceX > 0)
+                if (glyphs[i].Image.Width > 0 || cp == ' ' || glyphs[i].AdvanceX > 0)
                 {
                     m_Index.TryAdd(cp, i);
                 }
             }
             Loaded = true;
+        }
+
+        // Raylib's own atlas is sized from a tight guess and, when a set of glyphs just misses it, hands the last ones
+        // rectangles over other glyphs. Rows are packed here into an atlas that grows until every glyph has room.
+        private static Raylib_cs.Image PackAtlas(GlyphInfo* glyphs, Rectangle* recs, int count)
+        {
+            long area = 0;
+            for (var i = 0; i < count; i++)
+            {
+                area += (long)(glyphs[i].Image.Width + (2 * Padding)) * (Size + (2 * Padding));
+            }
+            var width = 256;
+            while ((long)width * width < area * 1.3)
+            {
+                width *= 2;
+            }
+            var x = Padding;
+            var y = Padding;
+            var rowHeight = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                if (x + image.Width + Padding > width)
+                {
+                    x = Padding;
+                    y += rowHeight + (2 * Padding);
+                    rowHeight = 0;
+                }
+                recs[i] = new Rectangle(x, y, image.Width, image.Height);
+                x += image.Width + (2 * Padding);
+                rowHeight = Math.Max(rowHeight, image.Height);
+            }
+            var height = 64;
+            while (height < y + rowHeight + Padding)
+            {
+                height *= 2;
+            }
+            var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(width * height * 2));
+            new Span<byte>(pixels, width * height * 2).Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                var source = (byte*)image.Data;
+                if (source == null || image.Format != PixelFormat.UncompressedGrayscale)
+                {
+                    continue;
+                }
+                var rec = recs[i];
+                for (var row = 0; row < image.Height; row++)
+                {
+                    var target = pixels + ((((int)rec.Y + row) * width) + (int)rec.X) * 2;
+                    for (var col = 0; col < image.Width; col++)
+                    {
+                        target[col * 2] = 255;
+                        target[(col * 2) + 1] = source[(row * image.Width) + col];
+                    }
+                }
+            }
+            return new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         }
 
         public bool TryGet(int codepoint, float shiftY, out Glyph glyph)
