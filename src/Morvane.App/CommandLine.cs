@@ -9,7 +9,7 @@ internal static class CommandLine
     public const string HelpText = """
         Usage: morvane [options]
 
-          --data-dir DIR            where the save and logs go (default $XDG_DATA_HOME/Morvane or ~/.local/share/Morvane)
+          --data-dir DIR            where the save, settings.json and logs go (default $XDG_DATA_HOME/Morvane or ~/.local/share/Morvane)
           --headless                run without a window; with --seconds, game time runs as fast as the machine allows
           --window WxH              open the window at this size instead of 80 % of the monitor's height
           --seconds N               run N seconds of game time, then quit the normal way
@@ -18,9 +18,37 @@ internal static class CommandLine
                                     with their rectangles in window pixels, when SECONDS of game time have run
                                     (headless too: rectangles for the --window size, 720x1280 by default)
           --seed N                  seed the random source, to repeat a run
-          --scene NAME              open a development scene (such as ui-gallery) instead of the game
+          --scene NAME              open a development scene instead of the game (listed below)
           --help                    show this help
+
+        Logs go to morvane.log in the data directory (the run before is kept as morvane.old.log).
         """;
+
+    /// <summary>The help with the scenes --scene accepts; numbered ones are given as a range.</summary>
+    public static string Help(IEnumerable<string> scenes)
+    {
+        var plain = new List<string>();
+        var numbered = new SortedDictionary<string, List<int>>(StringComparer.Ordinal);
+        foreach (var name in scenes)
+        {
+            var stem = name.TrimEnd("0123456789".ToCharArray());
+            if (stem.Length < name.Length && stem.Length > 0 && int.TryParse(name[stem.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                if (!numbered.TryGetValue(stem, out var list))
+                {
+                    numbered[stem] = list = [];
+                }
+                list.Add(n);
+            }
+            else
+            {
+                plain.Add(name);
+            }
+        }
+        plain.AddRange(numbered.Select(p => p.Value.Count == 1 ? p.Key + p.Value[0] : $"{p.Key}{p.Value.Min()} to {p.Key}{p.Value.Max()}"));
+        plain.Sort(StringComparer.Ordinal);
+        return HelpText + "\nScenes for --scene: " + string.Join(", ", plain) + "\n";
+    }
 
     private const int MinWindowSide = 100;
     private const int MaxWindowSide = 16384;

@@ -1,4 +1,5 @@
 using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
 using Morvane.Game.Startup;
@@ -15,7 +16,8 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.HelpText);
+            SceneCatalog.RegisterAll();
+            Console.Write(CommandLine.Help(SceneManager.RegisteredNames));
             return 0;
         }
         if (options.Scene is { } scene)
@@ -26,6 +28,17 @@ public static class Program
                 return Usage($"unknown scene '{scene}'");
             }
         }
+        if (StartupCheck.Display(options, Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine("morvane: " + noDisplay);
+            return 2;
+        }
+        if (StartupCheck.DataDirectory(options.DataDirectory, DataDirectory.Default()) is { } badDirectory)
+        {
+            Console.Error.WriteLine("morvane: " + badDirectory);
+            return 2;
+        }
+        using var logFile = LogFile.Open(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
         try
         {
             return GameRunner.Run(options);

@@ -39,6 +39,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => s_Builders.ContainsKey(name);
 
+    /// <summary>The registered scene names, sorted.</summary>
+    public static IReadOnlyList<string> RegisteredNames => [.. s_Builders.Keys.Order(StringComparer.Ordinal)];
+
     public static void LoadScene(string name)
     {
         var builder = GetBuilder(name);
