@@ -8,8 +8,9 @@ using Morvane.Game.Startup;
 namespace Morvane.Bench.Core;
 
 /// <summary>
-/// Opens the real window, runs the game for a while and reports how well the frames keep to 25 ms:
-/// frames per second and the median absolute deviation of the frame length from the target.
+/// How well the window's frames keep to 25 ms: the mean absolute deviation of the frame intervals from the target
+/// and their 99th percentile. Without a scene it measures the largest building with its crew under the home window
+/// (the heaviest frame a player sees), after start-up; with one, the game's own start with that scene loaded.
 /// A wall-clock measurement of a whole loop, so it is a command rather than a BenchmarkDotNet job.
 /// </summary>
 public static class PacingCommand
@@ -19,6 +20,10 @@ public static class PacingCommand
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 20.0;
         // A development scene (such as ui-gallery) gives the frame something to draw beside the game's own start.
         var scene = args.Length > 1 ? args[1] : null;
+        if (scene is null)
+        {
+            return Home.HomeFpsCommand.Run([seconds.ToString(CultureInfo.InvariantCulture)], pacingOnly: true);
+        }
         var dataDir = Path.Combine(Path.GetTempPath(), "morvane-pacing-" + Environment.ProcessId);
         var deltas = new List<double>();
         var work = new List<double>();
@@ -71,6 +76,6 @@ public static class PacingCommand
         Console.WriteLine("mean ms per frame by phase: " + string.Join(", ", Enum.GetValues<FramePhase>().Select(p =>
             string.Create(CultureInfo.InvariantCulture, $"{p} {phaseTotals[(int)p] / Math.Max(1, deltas.Count):0.00}"))));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process CPU {cpu.TotalSeconds / wall.Elapsed.TotalSeconds * 100:0}% of one core"));
-        return report.MedianAbsoluteDeviationMs < 2.0 ? 0 : 1;
+        return report.MeanAbsoluteDeviationMs <= 2.0 ? 0 : 1;
     }
 }

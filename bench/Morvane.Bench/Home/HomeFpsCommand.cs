@@ -34,7 +34,8 @@ public static class HomeFpsCommand
     private const int Workers = 30;
     private const int WarmUpSeconds = 6;
 
-    public static int Run(string[] args)
+    /// <summary>Runs the measurements; <paramref name="pacingOnly"/> measures only how well the capped frames keep their interval.</summary>
+    public static int Run(string[] args, bool pacingOnly = false)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10.0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -161,6 +162,10 @@ public static class HomeFpsCommand
             }
             // Capped the way the game's window is: frames on a grid of deadlines, so a late frame takes from the next one's wait.
             var pacer = new FramePacer(GameEntry.TargetFrameRate);
+            if (pacingOnly)
+            {
+                return Pacing(seconds, pacer, Frame);
+            }
             var capped = Measure(seconds, delta =>
             {
                 pacer.BeginFrame();
@@ -287,6 +292,26 @@ public static class HomeFpsCommand
         }
         window.SetActive(true);
         return (with.Order().ElementAt(with.Count / 2), without.Order().ElementAt(without.Count / 2));
+    }
+
+    private static int Pacing(double seconds, FramePacer pacer, Action<float> frame)
+    {
+        var intervals = new List<double>();
+        var cpu = CpuTimes();
+        var wall = Stopwatch.StartNew();
+        while (wall.Elapsed.TotalSeconds < seconds)
+        {
+            intervals.Add(pacer.BeginFrame() * 1000.0);
+            frame((float)pacer.PeriodSeconds);
+            pacer.WaitForNextFrame();
+        }
+        var used = CpuTimes().Main - cpu.Main;
+        // The first interval is the nominal one the pacer hands out before it has a previous frame.
+        var report = Core.PacingReport.From(intervals.Skip(1).ToArray(), pacer.PeriodSeconds * 1000.0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"building {Building} with {Workers} workers under the home window, {pacer.FramesPerSecond} fps: {report}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread {used.TotalSeconds / wall.Elapsed.TotalSeconds * 100:0} % of one core"));
+        return report.MeanAbsoluteDeviationMs <= 2.0 ? 0 : 1;
     }
 
     private static (TimeSpan Main, TimeSpan All) CpuTimes()

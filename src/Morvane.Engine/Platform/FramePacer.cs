@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Morvane.Engine.Platform;
 
@@ -6,11 +7,13 @@ namespace Morvane.Engine.Platform;
 /// Holds a window's frames to a fixed rate. Frames are scheduled on a grid of deadlines, so a late frame
 /// does not push every later one back; a frame more than one period late restarts the grid.
 /// </summary>
-public sealed class FramePacer
+public sealed partial class FramePacer
 {
-    // Sleep resolution on Linux is about 0.1 ms, but a sleep may overshoot by a millisecond under load;
-    // the last stretch is spun so frames start on time.
-    private static readonly long s_SpinTicks = Stopwatch.Frequency / 1000 * 2;
+    // Nothing is spun: an idle game runs for hours on laptops, and a spin costs a tenth of a core for a millisecond
+    // of accuracy. Thread.Sleep counts whole milliseconds (a shorter wait becomes a yield, a spin again), so on Linux
+    // the wait is a nanosleep, which wakes about 0.1 ms late; an early wake-up sleeps again for what is left.
+    private static readonly long s_EarlyTicks = Stopwatch.Frequency / 20000;
+    private static readonly bool s_NanoSleep = OperatingSystem.IsLinux();
 
     private readonly long m_PeriodTicks;
     private long m_Deadline;
@@ -53,16 +56,30 @@ public sealed class FramePacer
             m_Deadline = now;
             return;
         }
-        var sleepTicks = m_Deadline - now - s_SpinTicks;
-        if (sleepTicks > 0)
+        for (var left = m_Deadline - now; left > s_EarlyTicks; left = m_Deadline - Stopwatch.GetTimestamp())
         {
-#pragma warning disable RS0030 // the pacer is the one place the frame waits
-            Thread.Sleep(TimeSpan.FromSeconds(sleepTicks / (double)Stopwatch.Frequency));
-#pragma warning restore RS0030
-        }
-        while (Stopwatch.GetTimestamp() < m_Deadline)
-        {
-            Thread.SpinWait(64);
+            Sleep(left);
         }
     }
+
+    private static void Sleep(long ticks)
+    {
+        var nanoseconds = (long)(ticks * (1e9 / Stopwatch.Frequency));
+        if (s_NanoSleep)
+        {
+            var request = new Timespec(nanoseconds / 1_000_000_000, nanoseconds % 1_000_000_000);
+            // An interrupted sleep returns early; the caller's loop sleeps again for what is left.
+            _ = NanoSleep(in request, IntPtr.Zero);
+            return;
+        }
+#pragma warning disable RS0030 // the pacer is the one place the frame waits
+        Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(1, nanoseconds / 1_000_000)));
+#pragma warning restore RS0030
+    }
+
+    [LibraryImport("libc", EntryPoint = "nanosleep")]
+    private static partial int NanoSleep(in Timespec request, IntPtr remaining);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct Timespec(long Seconds, long Nanoseconds);
 }
