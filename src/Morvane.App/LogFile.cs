@@ -47,8 +47,7 @@ internal sealed class LogFile : IDisposable
         Log.MessageLogged -= Write;
         lock (m_Lock)
         {
-            m_Writer?.Dispose();
-            m_Writer = null;
+            Drop();
         }
     }
 
@@ -63,8 +62,22 @@ internal sealed class LogFile : IDisposable
             }
             catch (IOException)
             {
-                // A full disk must not stop the game; the log stays in memory for the console.
+                // A full disk must not stop the game: the file stops, the log stays in memory for the console.
+                Drop();
             }
         }
+    }
+
+    private void Drop()
+    {
+        try
+        {
+            m_Writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was still buffered cannot be written either.
+        }
+        m_Writer = null;
     }
 }
