@@ -22,7 +22,7 @@ internal sealed class LogFile : IDisposable
         Log.MessageLogged += Write;
     }
 
-    /// <summary>Opens the file; null (with a warning) when it cannot be written, since the game runs without it.</summary>
+    /// <summary>Opens the file; null (noted in the log) when it cannot be written, since the game runs without it.</summary>
     public static LogFile? Open(string directory)
     {
         var path = Path.Combine(directory, FileName);
@@ -37,7 +37,8 @@ internal sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"No log file: {path} cannot be written ({e.Message})");
+            // Not a warning on stderr: a directory that refuses the log refuses the save too, and that says why in one line.
+            Log.Info($"No log file: {path} cannot be written ({e.Message})");
             return null;
         }
     }
