@@ -84,7 +84,8 @@ public static class HomePanels
 
     // --- pop-up frame -----------------------------------------------------------------------------
 
-    private static (Node Node, Image Panel) Frame(PopupWidget popup, Node holder, string title, Color header, Vector2 size, Vector2 position)
+    /// <summary>The dark veil behind a pop-up; it takes the pointer, so nothing under the pop-up is pressed.</summary>
+    private static void Veil(PopupWidget popup, Node holder)
     {
         var veil = Image(holder, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, s_Veil);
         veil.RectTransform.Stretch();
@@ -95,6 +96,27 @@ public static class HomePanels
         mask.HighlightedColor = Color.White;
         mask.PressedColor = Color.White;
         popup.bgMask = mask;
+    }
+
+    /// <summary>A clipped, scrolling viewport whose recycling list shows <paramref name="template"/> rows.</summary>
+    private static RecyclingList ScrollList(RectTransform viewport, Node template, float itemSize, float spacing, float paddingStart, float paddingEnd)
+    {
+        viewport.Node.AddComponent<InputArea>();
+        viewport.Node.AddComponent<Mask>();
+        var scroll = viewport.Node.AddComponent<ScrollRect>();
+        scroll.Content = RectTransform.Create("Content", viewport.Node);
+        var list = viewport.Node.AddComponent<RecyclingList>();
+        list.ItemTemplate = template;
+        list.ItemSize = itemSize;
+        list.Spacing = spacing;
+        list.PaddingStart = paddingStart;
+        list.PaddingEnd = paddingEnd;
+        return list;
+    }
+
+    private static (Node Node, Image Panel) Frame(PopupWidget popup, Node holder, string title, Color header, Vector2 size, Vector2 position)
+    {
+        Veil(popup, holder);
         var centre = Rect(holder, "Center", Centre, position, size);
         popup.popupCenterRect = centre;
         var panel = Panel(centre.Node, "Panel", Centre, Vector2.Zero, size);
@@ -209,17 +231,7 @@ public static class HomePanels
         widget.returnButton = CloseCross(panel.Node, new Vector2(-40, -40));
         Label(panel.Node, "Hint", "建造进度达到要求即可获得装饰", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
         var viewport = Stretch(panel.Node, "Viewport", 40, 60, 40, 230);
-        viewport.Node.AddComponent<InputArea>();
-        viewport.Node.AddComponent<Mask>();
-        var scroll = viewport.Node.AddComponent<ScrollRect>();
-        scroll.Content = RectTransform.Create("Content", viewport.Node);
-        var list = viewport.Node.AddComponent<RecyclingList>();
-        list.ItemTemplate = OrnamentRow(centre);
-        list.ItemSize = 170;
-        list.Spacing = 14;
-        list.PaddingStart = 8;
-        list.PaddingEnd = 8;
-        widget.scrollView = list;
+        widget.scrollView = ScrollList(viewport, OrnamentRow(centre), 170, 14, 8, 8);
         node.SetActive(false);
         return widget;
     }
@@ -286,10 +298,7 @@ public static class HomePanels
     {
         var node = Stretch(layer, "BuildingSelectWidget").Node;
         var widget = node.AddComponent<BuildingSelectWidget>();
-        var veil = Image(node, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, s_Veil);
-        veil.RectTransform.Stretch();
-        veil.RaycastTarget = true;
-        widget.bgImage = veil;
+        Veil(widget, node);
         // A sheet as tall as the screen: the list runs from under its header to the bottom edge.
         var sheet = Stretch(node, "Center");
         widget.popupCenterRect = sheet;
@@ -301,17 +310,7 @@ public static class HomePanels
         widget.returnButton = CloseCross(sheet.Node, new Vector2(-90, -230));
         var list = Rect(sheet.Node, "ScrollView", Top, new Vector2(0, -310), new Vector2(1000, 1610), Top);
         widget.scorllViewRect = list;
-        list.Node.AddComponent<InputArea>();
-        list.Node.AddComponent<Mask>();
-        var scroll = list.Node.AddComponent<ScrollRect>();
-        scroll.Content = RectTransform.Create("Content", list.Node);
-        var recycling = list.Node.AddComponent<RecyclingList>();
-        recycling.ItemTemplate = BuildingRow(sheet.Node);
-        recycling.ItemSize = 240;
-        recycling.Spacing = 20;
-        recycling.PaddingStart = 10;
-        recycling.PaddingEnd = 60;
-        widget.scrollView = recycling;
+        widget.scrollView = ScrollList(list, BuildingRow(sheet.Node), 240, 20, 10, 60);
         node.SetActive(false);
         return widget;
     }
