@@ -27,9 +27,6 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>The application version written into a new player record; the app's own by default.</summary>
     public static string AppVersion { get; set; } = GameVersion();
 
-    /// <summary>The UTC clock of the first-run record; tests fix it.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => WallClock.UtcNow;
-
     public UserData MainUserData { get; private set; } = null!;
 
     public Dictionary<int, AdData> ADSaveData { get; private set; } = [];
@@ -202,7 +199,7 @@ public sealed class GameData : Singleton<GameData>
 
     private static UserData FirstRunUser()
     {
-        var seconds = Math.Round((UtcNow() - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.ToEven);
+        var seconds = Math.Round((WallClock.UtcNow - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.ToEven);
         return new UserData(((long)seconds).ToString(CultureInfo.InvariantCulture), AppVersion, UserData.Today());
     }
 

@@ -76,9 +76,6 @@ public sealed class UserData
 
     public int AtBuilding { get; set; }
 
-    /// <summary>Today's local date as the sign-in stamp wants it; tests fix the clock here.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = () => WallClock.Now;
-
     /// <summary>The gold as one shared number; parsed from <see cref="Gold"/> on first use, authoritative after.</summary>
     public BigNumber GetGold() => m_GoldBN ??= NumUtils.Parse(Gold ?? ZeroAmount);
 
@@ -142,7 +139,7 @@ public sealed class UserData
     /// <summary>Makes the stored sign-in day differ from today, for the sign-in widget's test control. Not saved.</summary>
     public void Test() => SigninDay = "C";
 
-    internal static string Today() => LocalNow().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    internal static string Today() => WallClock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private void Change(Action change)
     {

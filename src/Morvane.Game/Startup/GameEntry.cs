@@ -44,9 +44,6 @@ public sealed class GameEntry
     /// <summary>Seconds gathered towards the next background second.</summary>
     internal float Timer => timer;
 
-    /// <summary>The UTC clock of the logout step; tests set a fixed moment.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => WallClock.UtcNow;
-
     /// <summary>Makes the entry: screen set-up and game start-up, then the loading state before the first frame.</summary>
     public static GameEntry Create()
     {
@@ -138,7 +135,7 @@ public sealed class GameEntry
             return;
         }
         // Null when the save failed to load; there is no record to stamp then.
-        GameData.Instance.MainUserData?.Logout(LogoutTime(UtcNow()));
+        GameData.Instance.MainUserData?.Logout(LogoutTime(WallClock.UtcNow));
         // Closing the save lets the save thread write what is queued, the logout included.
         GameData.Instance.OnApplicationQuit();
     }

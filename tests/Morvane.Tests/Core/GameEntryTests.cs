@@ -22,7 +22,6 @@ public sealed class GameEntryTests : IDisposable
 
     public void Dispose()
     {
-        GameEntry.UtcNow = () => WallClock.UtcNow;
         CoreReset.All();
         m_Save.Dispose();
     }
@@ -94,7 +93,7 @@ public sealed class GameEntryTests : IDisposable
         GameData.Instance.DBUpdateData(setting);
         m_Save.Quit();
 
-        GameEntry.UtcNow = () => new DateTime(1970, 1, 1, 0, 1, 0, DateTimeKind.Utc);
+        WallClock.Fix(new DateTime(1970, 1, 1, 0, 1, 0));
         m_Host.Start(() => GameEntry.Create());
         Assert.Equal("Chinese", GameData.Instance.UserGameSetting.Language);
         m_Host.RunSeconds(1);

@@ -16,8 +16,8 @@ public sealed class GameDataTests : IDisposable
     public void A_first_run_creates_every_record_and_a_second_run_reads_them_back()
     {
         m_Fixture.WriteCity(2, 0, 1, 3, 4);
-        GameData.UtcNow = () => new DateTime(2024, 3, 2, 9, 5, 3, 500, DateTimeKind.Utc);
-        UserData.LocalNow = () => new DateTime(2024, 3, 2, 10, 5, 3);
+        // 09:05:03.5 UTC, an hour ahead locally.
+        WallClock.Fix(new DateTime(2024, 3, 2, 10, 5, 3, 500), TimeSpan.FromHours(1));
         try
         {
             var data = m_Fixture.Start();
@@ -53,8 +53,7 @@ public sealed class GameDataTests : IDisposable
         }
         finally
         {
-            GameData.UtcNow = () => WallClock.UtcNow;
-            UserData.LocalNow = () => WallClock.Now;
+            WallClock.Reset();
         }
     }
 
