@@ -27,12 +27,19 @@ public static class Log
     private static readonly object s_Lock = new();
     private static readonly Queue<LogEntry> s_Entries = new();
 
-    static Log() => EngineResets.Add(Clear);
+    static Log() => EngineResets.Add(() =>
+    {
+        Clear();
+        KeepStackTraces = false;
+    });
 
     /// <summary>Raised for every message, on the thread that logged it.</summary>
     public static event Action<LogEntry>? MessageLogged;
 
     public static bool EchoToStderr { get; set; } = true;
+
+    /// <summary>Keeps every message's call site even while nobody listens, for a console that reads the log later.</summary>
+    public static bool KeepStackTraces { get; set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -74,7 +81,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message) =>
         // The call site's trace costs tens of microseconds; only take it while someone (the console) shows it.
-        Write(level, message, MessageLogged != null ? CallSite() : "", message);
+        Write(level, message, KeepStackTraces || MessageLogged != null ? CallSite() : "", message);
 
     private static void Write(LogLevel level, string message, string stackTrace, string echo)
     {

@@ -1,3 +1,4 @@
+using Morvane.Engine.Logging;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Debug;
@@ -25,6 +26,8 @@ public static class DebugConsole
         {
             return Current;
         }
+        // The console starts listening on the next frame; what comes before it keeps its call site too.
+        Log.KeepStackTraces = true;
         var node = new Node(NodeName);
         Node.DontDestroyOnLoad(node);
         s_Debugger = node.AddComponent<Debugger>();

@@ -1,0 +1,64 @@
+using Morvane.App;
+using Morvane.Engine.Input;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+using Morvane.Game.Debug;
+using Morvane.Tests.Home;
+
+namespace Morvane.Tests.Debug;
+
+/// <summary>The console in the real headless game: the setting puts it there, the backquote key hides and shows it.</summary>
+public sealed class DebugConsoleRunTests : HeadlessGameRun
+{
+    private const string Probe = "debug-console-probe";
+
+    private sealed class QueuedKeys : IKeySource
+    {
+        public List<KeyCode> Pending { get; } = [];
+
+        public void Poll(List<KeyCode> pressed)
+        {
+            pressed.AddRange(Pending);
+            Pending.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_setting_puts_the_console_in_the_game_and_the_backquote_hides_and_shows_it(bool setting)
+    {
+        if (setting)
+        {
+            File.WriteAllText(Path.Combine(Dir.Path, "settings.json"), "{\"DebugConsole\": true}");
+        }
+        var keys = new QueuedKeys();
+        Keyboard.Source = keys;
+        var shown = new List<bool?>();
+        FrameHooks.Set(FramePhase.EndOfFrame, Probe, _ =>
+        {
+            switch (GameTime.FrameCount)
+            {
+                case 10 or 20:
+                    keys.Pending.Add(KeyCode.BackQuote);
+                    break;
+                case 5 or 15 or 25:
+                    shown.Add(DebugConsole.Current?.Enabled);
+                    break;
+            }
+        });
+
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 2, DataDirectory = Dir.Path, Seed = 1 }));
+
+        if (!setting)
+        {
+            Assert.Equal([null, null, null], shown);
+            return;
+        }
+        Assert.Equal([true, false, true], shown);
+        // The console outlived the loading scene and holds what the game logged since it started.
+        var console = Assert.IsType<Debugger>(DebugConsole.Current);
+        Assert.NotEmpty(console.Logs);
+        Assert.All(console.Logs.Where(l => l.type == "Info").Take(3), l => Assert.NotEqual("", l.stackTrace));
+    }
+}
