@@ -1,5 +1,6 @@
 using Morvane.App;
 using Morvane.Engine.Input;
+using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
 using Morvane.Game.Debug;
@@ -42,6 +43,9 @@ public sealed class DebugConsoleRunTests : HeadlessGameRun
                 case 10 or 20:
                     keys.Pending.Add(KeyCode.BackQuote);
                     break;
+                case 12:
+                    Log.Warning("logged while hidden");
+                    break;
                 case 5 or 15 or 25:
                     shown.Add(DebugConsole.Current?.Enabled);
                     break;
@@ -56,9 +60,10 @@ public sealed class DebugConsoleRunTests : HeadlessGameRun
             return;
         }
         Assert.Equal([true, false, true], shown);
-        // The console outlived the loading scene and holds what the game logged since it started.
+        // The console outlived the loading scene and went on capturing while hidden.
         var console = Assert.IsType<Debugger>(DebugConsole.Current);
-        Assert.NotEmpty(console.Logs);
-        Assert.All(console.Logs.Where(l => l.type == "Info").Take(3), l => Assert.NotEqual("", l.stackTrace));
+        var hidden = Assert.Single(console.Logs, l => l.message == "logged while hidden");
+        Assert.Equal("Warning", hidden.type);
+        Assert.Contains(nameof(DebugConsoleRunTests), hidden.stackTrace, StringComparison.Ordinal);
     }
 }
