@@ -99,11 +99,7 @@ public sealed class PanelFixture : IDisposable
     public void Dispose()
     {
         HomeController.Instance.Exit();
-        SceneManager.Reset();
+        // The fixture's end resets the whole process through the one registry.
         m_Home.Dispose();
-        UIBackend.Reset();
-        PointerInput.Reset();
-        Screen.Reset();
-        WallClock.Reset();
     }
 }

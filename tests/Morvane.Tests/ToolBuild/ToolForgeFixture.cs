@@ -34,9 +34,6 @@ public sealed class ToolForgeFixture : IDisposable
     public ToolForgeFixture(Action<GameData>? before = null, Action<GameDataFixture>? tables = null)
     {
         m_Economy = new EconomyFixture(tables);
-        Singleton<ToolBuildController>.ResetForTests();
-        ObjRes.CleanPool();
-        UIBackend.Reset();
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         Vibrations = RecordingJavaClass.Register(VibrateManger.HelperClass);
         Ads = RecordingJavaClass.Register(AdManager.BridgeClass);
@@ -96,12 +93,6 @@ public sealed class ToolForgeFixture : IDisposable
             Controller.Exit();
         }
         Window.Realse();
-        Singleton<ToolBuildController>.ResetForTests();
-        ObjRes.CleanPool();
         m_Economy.Dispose();
-        UIBackend.Reset();
-        Screen.Reset();
-        ResourceStore.Clear();
-        JavaClassRegistry.Reset();
     }
 }

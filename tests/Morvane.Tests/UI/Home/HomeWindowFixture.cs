@@ -30,7 +30,6 @@ public sealed class HomeWindowFixture : IDisposable
     public HomeWindowFixture(Action<GameDataFixture>? tables = null, Action<EconomyFixture>? before = null)
     {
         m_Economy = new EconomyFixture(tables);
-        UIBackend.Reset();
         Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
         Vibrations = RecordingJavaClass.Register(VibrateManger.HelperClass);
         Ads = RecordingJavaClass.Register(AdManager.BridgeClass);
@@ -82,9 +81,5 @@ public sealed class HomeWindowFixture : IDisposable
         Window.Hide();
         Window.Realse();
         m_Economy.Dispose();
-        UIBackend.Reset();
-        Screen.Reset();
-        ResourceStore.Clear();
-        JavaClassRegistry.Reset();
     }
 }
