@@ -250,11 +250,21 @@ public sealed class Debugger : GuiBehaviour
             var moved = Gui.Window(0, _windowRect, _expansion ? ExpansionGUIWindow : ShrinkGUIWindow, "DEBUGGER");
             // The content may have expanded or collapsed the window meanwhile: take only the drag from the returned rectangle.
             _windowRect = _windowRect with { X = moved.X, Y = moved.Y };
+            KeepReachable();
         }
         finally
         {
             (Gui.FontSize, Gui.ContentColor) = (size, color);
         }
+    }
+
+    // A window dragged past an edge keeps a grip of its title strip on screen, so it can always be pulled back.
+    private void KeepReachable()
+    {
+        const float grip = 40;
+        var x = Math.Clamp(_windowRect.X, grip - _windowRect.Width, MathF.Max(0, Screen.Width - grip));
+        var y = Math.Clamp(_windowRect.Y, 0, MathF.Max(0, Screen.Height - 20));
+        _windowRect = _windowRect with { X = x, Y = y };
     }
 
     private void OnMessageLogged(LogEntry entry) => Capture(entry.Time, entry.Message, entry.StackTrace, entry.Level);

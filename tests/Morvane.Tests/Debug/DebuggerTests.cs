@@ -167,6 +167,11 @@ public sealed class DebuggerTests : UITestBase
         PlayPointer();
         Assert.False(m_Debugger.Expanded);
         Assert.Equal(new Rect(50, 100, 100, 60), m_Debugger.WindowRect);
+
+        // Dragged past the top left corner of the 720 × 1280 screen, its strip stays in reach.
+        Pointer.Drag(new Vector2(80, 110), new Vector2(-500, -500), steps: 4);
+        PlayPointer();
+        Assert.Equal(new Rect(-60, 0, 100, 60), m_Debugger.WindowRect);
     }
 
     [Fact]
