@@ -216,6 +216,7 @@ public sealed class HomeWindow : BaseWindow
         EventCenter.AddListener(EGameEvent.home_NewHandShow, m_OnNewHandShow);
         m_signInWidget?.AddListener();
         m_toolBuildButton?.AddListener();
+        EventCenter.AddListener(EGameEvent.home_BuildStart, CheckOfflineCoin);
     }
 
     protected override void OnRemoveListener()
@@ -255,6 +256,7 @@ public sealed class HomeWindow : BaseWindow
         }
         m_signInWidget?.RemoveListener();
         m_toolBuildButton?.RemoveListener();
+        EventCenter.RemoveListener(EGameEvent.home_BuildStart, CheckOfflineCoin);
     }
 
     protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(BgmClip, true);
@@ -296,8 +298,13 @@ public sealed class HomeWindow : BaseWindow
         m_buildingSelectWidget?.Hide();
     }
 
+    /// <summary>Opens the offline-earnings pop-up when the building's start left an offer.</summary>
     public void CheckOfflineCoin()
     {
+        if (OfflineEarnings.TakePending() is { } gold)
+        {
+            m_offlineWidget?.ShowWidget(gold);
+        }
     }
 
     private static T? Get<T>(Node root, string path)

@@ -4,18 +4,20 @@ using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
+using Morvane.Game.Home;
 using Morvane.Game.Numbers;
 using Morvane.Game.UI.Popup;
 
 namespace Morvane.Game.UI.Home;
 
 /// <summary>
-/// The offline-earnings pop-up: an amount, its multiplier and a video button. Nothing opens it yet, and a
-/// watched video grants nothing for it.
+/// The offline-earnings pop-up: an amount, its multiplier and a video button. Closing takes the amount; a watched
+/// video takes it times the multiplier.
 /// </summary>
 public sealed class OfflineCoinPopupWidget : PopupWidget
 {
     private Callback<int>? m_OnAd;
+    private BigNumber? m_Offer;
 
     public Button? returnButton { get; set; }
 
@@ -30,9 +32,13 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
 
     public AdObj? m_adObj { get; private set; }
 
+    /// <summary>The gold on offer while the pop-up is open.</summary>
+    public BigNumber? Offer => m_Offer;
+
     public void AddListening()
     {
-        returnButton?.OnClick.AddListener(base.Hide);
+        m_adObj = new AdObj(ConfigModel.GetAdConfig(adId), AdManager.Instance.GetAdData(adId));
+        returnButton?.OnClick.AddListener(Hide);
         adButton?.OnClick.AddListener(VideoClick);
         m_OnAd ??= AdShowed;
         EventCenter.AddListener(EGameEvent.videoAd_Showed, m_OnAd);
@@ -52,6 +58,7 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
     public void ShowWidget(BigNumber _num)
     {
         ArgumentNullException.ThrowIfNull(_num);
+        m_Offer = _num.Clone();
         if (coinNum != null)
         {
             coinNum.Value = "+ " + NumUtils.SimpleToNormalValue(_num);
@@ -66,6 +73,35 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
 
     public void AdShowed(int _id)
     {
+        if (_id != adId || !showing || m_adObj is not { } ad || !ad.AdShowed())
+        {
+            return;
+        }
+        Take(ad.AdConfigData.RewardRatio);
+    }
+
+    /// <summary>Takes the amount once and closes.</summary>
+    public override void Hide()
+    {
+        // A second press in the same frame, or a hide of a closed pop-up, takes nothing.
+        if (showing)
+        {
+            Take(1);
+            return;
+        }
+        base.Hide();
+    }
+
+    private void Take(int ratio)
+    {
+        if (m_Offer is { } gold && HomeController.Instance.CurUserData is not null)
+        {
+            gold.Multiple(ratio);
+            HomeController.Instance.AddGold(gold);
+            EventCenter.Broadcast(EGameEvent.home_BigGoldEffectPlay);
+        }
+        m_Offer = null;
+        base.Hide();
     }
 
     protected override void CopyFrom(Component original)
@@ -73,13 +109,20 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
         base.CopyFrom(original);
         m_OnAd = null;
         m_adObj = null;
+        m_Offer = null;
     }
 
     private void VideoClick()
     {
-        if (ConfigModel.AdConfigDic.TryGetValue(adId, out var row) && row.AdSwitch == 0)
+        if (m_adObj is not { } ad || !showing)
+        {
+            return;
+        }
+        if (ad.AdConfigData.AdSwitch == 0)
         {
             EventCenter.Broadcast(EGameEvent.home_AdMsg);
+            return;
         }
+        AdManager.Instance.ShowVideoAd(adId);
     }
 }

@@ -216,7 +216,7 @@ public sealed class HomeRewardsTests : IDisposable
     }
 
     [Fact]
-    public void The_offline_pop_up_shows_an_amount_with_its_multiplier_closes_plainly_and_a_video_grants_nothing()
+    public void The_offline_pop_up_shows_an_amount_with_its_multiplier_closing_takes_it_and_a_video_takes_it_times_the_multiplier()
     {
         var home = Open();
         home.Economy.SetGold(0);
@@ -226,10 +226,16 @@ public sealed class HomeRewardsTests : IDisposable
         Assert.Equal(("+ 12.3K", "x3"), (offline.coinNum!.Value, offline.rewardRatioText!.Value));
         home.Press(HomeWindow.OfflinePath + "/Holder/Center/VideoButton");
         HomeWindowFixture.Watched(AdTypes.DoubleOfflineReward);
-        Assert.True(offline.showing);
-        home.Press(HomeWindow.OfflinePath + "/Holder/Center/ReturnButton");
         Assert.False(offline.showing);
-        Assert.Equal("[{0,0}]", home.Economy.Gold);
+        Assert.Equal("[{tK,37},{0,35}]", home.Economy.Gold);
+
+        offline.ShowWidget(new Morvane.Game.Numbers.BigNumber(100));
+        home.Press(HomeWindow.OfflinePath + "/Holder/Center/ReturnButton");
+        home.Press(HomeWindow.OfflinePath + "/Holder/Center/ReturnButton");
+        // A video finishing after the pop-up closed pays nothing more.
+        HomeWindowFixture.Watched(AdTypes.DoubleOfflineReward);
+        Assert.False(offline.showing);
+        Assert.Equal("[{tK,37},{0,135}]", home.Economy.Gold);
     }
 
     private static float BuffTime(BuildGame game, AdTypes type) => type switch
