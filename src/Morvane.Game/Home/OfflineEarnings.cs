@@ -32,6 +32,11 @@ public static class OfflineEarnings
     /// <summary>Works out the offer of the home mode's start and keeps it for the home window to show.</summary>
     public static void Prepare(BuildGame game, BuildingView view, DateTime utcNow) => s_Pending = TakeOffer(game, view, utcNow);
 
+    public static bool HasPending => s_Pending is not null;
+
+    /// <summary>Puts an offer back to wait for the home window.</summary>
+    public static void Keep(BigNumber offer) => s_Pending = offer;
+
     /// <summary>The kept offer, handed out once.</summary>
     public static BigNumber? TakePending()
     {

@@ -216,7 +216,6 @@ public sealed class HomeWindow : BaseWindow
         EventCenter.AddListener(EGameEvent.home_NewHandShow, m_OnNewHandShow);
         m_signInWidget?.AddListener();
         m_toolBuildButton?.AddListener();
-        EventCenter.AddListener(EGameEvent.home_BuildStart, CheckOfflineCoin);
     }
 
     protected override void OnRemoveListener()
@@ -256,7 +255,6 @@ public sealed class HomeWindow : BaseWindow
         }
         m_signInWidget?.RemoveListener();
         m_toolBuildButton?.RemoveListener();
-        EventCenter.RemoveListener(EGameEvent.home_BuildStart, CheckOfflineCoin);
     }
 
     protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(BgmClip, true);
@@ -296,15 +294,29 @@ public sealed class HomeWindow : BaseWindow
         m_ornamentPopupWidget?.Close();
         m_settingWidget?.Hide();
         m_buildingSelectWidget?.Hide();
+        m_offlineWidget?.Postpone();
     }
 
-    /// <summary>Opens the offline-earnings pop-up when the building's start left an offer.</summary>
+    /// <summary>
+    /// Opens the offline-earnings pop-up when the building's start left an offer, but not over a step of the guide:
+    /// the offer waits until the guide's hand is gone.
+    /// </summary>
     public void CheckOfflineCoin()
     {
+        if (!OfflineEarnings.HasPending || m_offlineWidget is not { showing: false } widget || m_newHandhelp?.hand?.Node.ActiveSelf == true)
+        {
+            return;
+        }
         if (OfflineEarnings.TakePending() is { } gold)
         {
-            m_offlineWidget?.ShowWidget(gold);
+            widget.ShowWidget(gold);
         }
+    }
+
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        CheckOfflineCoin();
     }
 
     private static T? Get<T>(Node root, string path)

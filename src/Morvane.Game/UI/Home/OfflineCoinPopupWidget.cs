@@ -92,6 +92,18 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
         base.Hide();
     }
 
+    /// <summary>Closes without taking: the offer goes back to wait (a step of the guide came up over it).</summary>
+    public void Postpone()
+    {
+        if (!showing || m_Offer is not { } gold)
+        {
+            return;
+        }
+        m_Offer = null;
+        OfflineEarnings.Keep(gold);
+        base.Hide();
+    }
+
     private void Take(int ratio)
     {
         if (m_Offer is { } gold && HomeController.Instance.CurUserData is not null)
