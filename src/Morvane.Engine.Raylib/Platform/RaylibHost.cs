@@ -1,3 +1,4 @@
+using Morvane.Engine.Input;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Rendering;
@@ -19,6 +20,7 @@ public sealed class RaylibHost(HostOptions options)
 
     private ScreenshotRequest? m_Shot;
     private bool m_ShotDue;
+    private bool m_KeyShotDue;
     private bool m_WindowOpen;
 
     public HostOptions Options { get; } = options;
@@ -90,6 +92,7 @@ public sealed class RaylibHost(HostOptions options)
                 var delta = pacer.BeginFrame();
                 var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 m_ShotDue = m_Shot is not null && !ScreenshotTaken && GameTime.UnscaledTimeAsDouble + delta >= m_Shot.Seconds - 1e-9;
+                WindowKeys();
                 Loop.Frame(delta);
                 frames++;
                 LastFrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalSeconds;
@@ -138,8 +141,25 @@ public sealed class RaylibHost(HostOptions options)
         RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), s_SkyTop, s_SkyBottom);
     }
 
+    // F11 and F12 belong to the window, whatever the game shows: full screen (borderless, at the desktop's own
+    // resolution) and a picture into the data directory's screenshots/.
+    private void WindowKeys()
+    {
+        if (Keyboard.GetKeyDown(KeyCode.F11))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+        m_KeyShotDue |= Keyboard.GetKeyDown(KeyCode.F12);
+    }
+
     private void EndDraw()
     {
+        if (m_KeyShotDue)
+        {
+            m_KeyShotDue = false;
+            var name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"morvane-{WallClock.Now:yyyyMMdd-HHmmss-fff}.png");
+            SaveScreenshot(Path.Combine(Application.PersistentDataPath, "screenshots", name));
+        }
         if (m_ShotDue && m_Shot is not null)
         {
             // Read before the buffers swap; TakeScreenshot would only write into the working directory.

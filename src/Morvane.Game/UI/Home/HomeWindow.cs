@@ -303,7 +303,7 @@ public sealed class HomeWindow : BaseWindow
     /// </summary>
     public void CheckOfflineCoin()
     {
-        if (!OfflineEarnings.HasPending || m_offlineWidget is not { showing: false } widget || m_newHandhelp?.hand?.Node.ActiveSelf == true)
+        if (!OfflineEarnings.HasPending || m_offlineWidget is not { showing: false } widget || GuideShowing)
         {
             return;
         }
@@ -313,9 +313,13 @@ public sealed class HomeWindow : BaseWindow
         }
     }
 
+    /// <summary>True while a step of the guide points at something.</summary>
+    public bool GuideShowing => m_newHandhelp?.hand?.Node.ActiveSelf == true;
+
     public override void Update(float deltaTime)
     {
         base.Update(deltaTime);
+        HomeKeys.Handle(this);
         CheckOfflineCoin();
     }
 

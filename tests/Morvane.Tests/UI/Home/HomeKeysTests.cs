@@ -1,0 +1,99 @@
+using Morvane.Engine.Input;
+using Morvane.Game.UI.Home;
+
+namespace Morvane.Tests.UI.Home;
+
+public sealed class HomeKeysTests : IDisposable
+{
+    private readonly HomeWindowFixture m_Home = new();
+    private readonly Keys m_Keys = new();
+
+    public HomeKeysTests()
+    {
+        Keyboard.Source = m_Keys;
+        m_Home.Economy.SetGold(1_000_000);
+        m_Home.Refresh();
+    }
+
+    public void Dispose() => m_Home.Dispose();
+
+    private sealed class Keys : IKeySource
+    {
+        public List<KeyCode> Pending { get; } = [];
+
+        public void Poll(List<KeyCode> pressed)
+        {
+            pressed.AddRange(Pending);
+            Pending.Clear();
+        }
+    }
+
+    /// <summary>One press, seen by the frame that polls it; the window's update reads it then.</summary>
+    private void Press(KeyCode key)
+    {
+        m_Keys.Pending.Add(key);
+        m_Home.Seconds(HomeWindowFixture.Frame);
+        m_Home.Window.Update(HomeWindowFixture.Frame);
+        m_Home.Refresh();
+    }
+
+    private (int Speed, int Earn, int Worker, int Level) Levels()
+    {
+        var user = m_Home.Economy.User;
+        return (user.SpeedBuffLevel, user.EarningBuffLevel, user.WorkerBuffLevel, user.Level);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha1, 1, 0, 0)]
+    [InlineData(KeyCode.Alpha2, 0, 1, 0)]
+    [InlineData(KeyCode.Alpha3, 0, 0, 1)]
+    public void A_digit_buys_its_upgrade_unless_a_pop_up_is_open(KeyCode key, int speed, int earn, int worker)
+    {
+        Press(key);
+        Assert.Equal((speed, earn, worker, 1), Levels());
+
+        Press(KeyCode.Escape);
+        Assert.True(m_Home.Window.SettingWidget!.showed);
+        Press(key);
+        Assert.Equal((speed, earn, worker, 1), Levels());
+    }
+
+    [Fact]
+    public void Space_takes_the_level_up_only_when_it_is_ready()
+    {
+        Press(KeyCode.Space);
+        Assert.Equal(1, Levels().Level);
+
+        m_Home.Seconds(30.3f);
+        Press(KeyCode.Space);
+        Assert.Equal(2, Levels().Level);
+        // The level-up pop-up is open now: a second Space does nothing, Escape closes it.
+        var popup = m_Home.Window.UserUpgradeWidget!;
+        Assert.True(popup.showing);
+        Assert.Same(popup, HomeKeys.TopPopup(m_Home.Root));
+        Press(KeyCode.Escape);
+        Assert.False(popup.showing);
+        Assert.Null(HomeKeys.TopPopup(m_Home.Root));
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_pop_up_first_and_opens_the_settings_when_none_is_open()
+    {
+        var offline = m_Home.Window.OfflineWidget!;
+        offline.ShowWidget(new Morvane.Game.Numbers.BigNumber(100));
+        m_Home.Window.SettingWidget!.ShowWidget();
+        m_Home.Refresh();
+
+        // The settings panel is laid over the offline pop-up.
+        Press(KeyCode.Escape);
+        Assert.False(m_Home.Window.SettingWidget.showed);
+        Assert.True(offline.showing);
+        Press(KeyCode.Escape);
+        Assert.False(offline.showing);
+        // Closed as its own button closes it: the gold is taken.
+        Assert.Equal("[{tM,1},{tK,0},{0,100}]", m_Home.Economy.Gold);
+        m_Home.Seconds(0.5f);
+        Press(KeyCode.Escape);
+        Assert.True(m_Home.Window.SettingWidget.showed);
+    }
+}
