@@ -18,6 +18,9 @@ public sealed class RaylibHost(HostOptions options)
     private static readonly Raylib_cs.Color s_SkyTop = new(143, 211, 255, 255);
     private static readonly Raylib_cs.Color s_SkyBottom = new(234, 246, 255, 255);
 
+    // One frame in ten is drawn while the window cannot be seen: four a second at the game's rate.
+    private const int HiddenDrawEvery = 10;
+
     private ScreenshotRequest? m_Shot;
     private bool m_ShotDue;
     private bool m_KeyShotDue;
@@ -68,6 +71,10 @@ public sealed class RaylibHost(HostOptions options)
         Loop.EndDraw = EndDraw;
 
         boot?.Invoke();
+        if (Options.Window.FixedSize is null && WindowPlacement.Load(Application.PersistentDataPath) is { } last && last.FitsOn(WindowPlacement.Monitors()))
+        {
+            last.Apply();
+        }
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
@@ -93,7 +100,14 @@ public sealed class RaylibHost(HostOptions options)
                 var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 m_ShotDue = m_Shot is not null && !ScreenshotTaken && GameTime.UnscaledTimeAsDouble + delta >= m_Shot.Seconds - 1e-9;
                 WindowKeys();
+                // Minimised or hidden, nobody sees the frames: a few a second keep the window alive, the game runs on.
+                Loop.SkipDraw = !m_ShotDue && (RL.IsWindowMinimized() || RL.IsWindowHidden()) && frames % HiddenDrawEvery != 0;
                 Loop.Frame(delta);
+                if (Loop.SkipDraw)
+                {
+                    // EndDrawing polls the window's events; without it a restored window would never be noticed.
+                    RL.PollInputEvents();
+                }
                 frames++;
                 LastFrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalSeconds;
                 FrameMeasured?.Invoke(delta);
@@ -123,6 +137,11 @@ public sealed class RaylibHost(HostOptions options)
             return;
         }
         Application.RunQuitStep();
+        // Kept only from a plain window: full screen and minimised are no size to come back to.
+        if (Options.Window.FixedSize is null && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowFullscreen() && !RL.IsWindowMinimized())
+        {
+            WindowPlacement.Current().Save(Application.PersistentDataPath);
+        }
         RaylibBackend.Uninstall();
         RL.CloseWindow();
         m_WindowOpen = false;

@@ -13,6 +13,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
 {
     private const int Quads = 0x0007;
     private readonly List<Rect> m_Scissors = [];
+    private Rect? m_PassClip;
     private readonly List<bool> m_MaskKinds = [];
     private readonly List<(uint Texture, UIVertex[] Shape, int[] Indices, bool Inverted)> m_Masks = [];
     private Shader? m_Cutout;
@@ -106,7 +107,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
             ApplyStencil();
             return;
         }
-        var clip = m_Scissors.Count > 0 ? m_Scissors[^1].Intersect(bounds) : bounds;
+        var clip = m_Scissors.Count > 0 ? m_Scissors[^1].Intersect(bounds) : m_PassClip is { } pass ? pass.Intersect(bounds) : bounds;
         m_Scissors.Add(clip);
         m_MaskKinds.Add(false);
         ApplyScissor(clip);
@@ -136,6 +137,32 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         }
         else
         {
+            ApplyPassClip();
+        }
+    }
+
+    public void ClipPass(Rect? clip)
+    {
+        if (m_PassClip == clip)
+        {
+            return;
+        }
+        m_PassClip = clip;
+        if (m_Scissors.Count == 0)
+        {
+            ApplyPassClip();
+        }
+    }
+
+    // The stencil of inverted masks works inside the scissor, so a letterboxed canvas keeps both.
+    private void ApplyPassClip()
+    {
+        if (m_PassClip is { } clip)
+        {
+            ApplyScissor(clip);
+        }
+        else
+        {
             Raylib_cs.Raylib.EndScissorMode();
         }
     }
@@ -143,6 +170,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
     /// <summary>Called at the start of each UI pass: no mask in force, culling off for 2D.</summary>
     public void BeginPass()
     {
+        m_PassClip = null;
         m_Scissors.Clear();
         m_Masks.Clear();
         m_MaskKinds.Clear();
@@ -152,7 +180,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
 
     public void EndPass()
     {
-        if (m_Scissors.Count > 0)
+        if (m_Scissors.Count > 0 || m_PassClip is not null)
         {
             Raylib_cs.Raylib.EndScissorMode();
         }
@@ -163,6 +191,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIRenderer
         }
         m_Scissors.Clear();
         m_Masks.Clear();
+        m_PassClip = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();

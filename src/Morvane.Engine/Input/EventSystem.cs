@@ -178,7 +178,7 @@ public static class EventSystem
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (!IsRootCanvas(canvas))
+            if (!IsRootCanvas(canvas) || !canvas.Contains(screenPoint))
             {
                 continue;
             }
@@ -200,7 +200,7 @@ public static class EventSystem
         var collected = new List<(Graphic G, int Depth, int Order)>();
         foreach (var canvas in canvases)
         {
-            if (IsRootCanvas(canvas))
+            if (IsRootCanvas(canvas) && canvas.Contains(screenPoint))
             {
                 Collect(canvas.Node, screenPoint, canvas, collected, ref depth);
             }

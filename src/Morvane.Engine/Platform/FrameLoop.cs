@@ -29,6 +29,9 @@ public sealed class FrameLoop
     /// <summary>Fixed steps run by the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>When set, the next frames run their logic but draw nothing (a minimised window).</summary>
+    public bool SkipDraw { get; set; }
+
     /// <summary>Scaled time waiting for the next fixed step, in [0, fixed step).</summary>
     public double Accumulator => m_Accumulator;
 
@@ -48,16 +51,19 @@ public sealed class FrameLoop
         Run(FramePhase.Tweens, delta);
         Run(FramePhase.Late, delta);
 
-        BeginDraw?.Invoke();
-        try
+        if (!SkipDraw)
         {
-            Run(FramePhase.Draw3D, delta);
-            Run(FramePhase.DrawUI, delta);
-            Run(FramePhase.DrawOverlay, delta);
-        }
-        finally
-        {
-            EndDraw?.Invoke();
+            BeginDraw?.Invoke();
+            try
+            {
+                Run(FramePhase.Draw3D, delta);
+                Run(FramePhase.DrawUI, delta);
+                Run(FramePhase.DrawOverlay, delta);
+            }
+            finally
+            {
+                EndDraw?.Invoke();
+            }
         }
 
         Run(FramePhase.EndOfFrame, delta);

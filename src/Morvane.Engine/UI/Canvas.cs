@@ -28,6 +28,13 @@ public sealed class Canvas : Component
 
     public Vector2 ScreenSize { get; internal set; }
 
+    /// <summary>The window rectangle (pixels) a letterboxed canvas keeps to; null when it fills the window.</summary>
+    public Rect? ScreenClip { get; private set; }
+
+    /// <summary>False for a point of the window outside a letterboxed canvas: nothing of it is there.</summary>
+    public bool Contains(Vector2 screenPoint) =>
+        ScreenClip is not { } r || (screenPoint.X >= r.X && screenPoint.X < r.X + r.Width && screenPoint.Y >= r.Y && screenPoint.Y < r.Y + r.Height);
+
     public RectTransform RectTransform => Node.GetComponent<RectTransform>() ?? Node.AddComponent<RectTransform>();
 
     /// <summary>Active root canvases by sorting order, then by the order they were enabled.</summary>
@@ -47,7 +54,7 @@ public sealed class Canvas : Component
         return new Vector2((size.X * 0.5f) + (world.X * ScaleFactor), (size.Y * 0.5f) - (world.Y * ScaleFactor));
     }
 
-    /// <summary>Sizes the root rectangle to the window and updates the scale.</summary>
+    /// <summary>Sizes the root rectangle to the window (centred, no wider than the scaler allows) and updates the scale.</summary>
     public void Refresh()
     {
         var screen = CurrentScreen();
@@ -56,6 +63,13 @@ public sealed class Canvas : Component
         ScaleFactor = scaler?.ScaleFor(screen) ?? 1f;
         var rect = RectTransform;
         var size = screen / ScaleFactor;
+        ScreenClip = null;
+        if (scaler is { WidestAspect: > 0 } && size.X > size.Y * scaler.WidestAspect)
+        {
+            size.X = size.Y * scaler.WidestAspect;
+            var width = size.X * ScaleFactor;
+            ScreenClip = new Rect((screen.X - width) * 0.5f, 0, width, screen.Y);
+        }
         if (rect.AnchorMin != rect.AnchorMax || rect.SizeDelta != size || rect.Pivot != new Vector2(0.5f))
         {
             rect.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);

@@ -13,6 +13,12 @@ public sealed class CanvasScaler : Component
     /// <summary>0 fits the width, 1 the height (with <see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// The widest width : height the canvas takes (0: no limit). A window wider than that letterboxes the canvas:
+    /// it keeps this shape in the middle, and the window's sides show what is drawn under it.
+    /// </summary>
+    public float WidestAspect { get; set; }
+
     /// <summary>Pixels per design unit for a window of the given size.</summary>
     public float ScaleFor(Vector2 screen)
     {

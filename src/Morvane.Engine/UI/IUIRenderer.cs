@@ -24,6 +24,11 @@ public interface IUIRenderer
 
     void PopMask();
 
+    /// <summary>Keeps what follows inside a window rectangle (a letterboxed canvas), or lifts that when null; masks clip within it.</summary>
+    void ClipPass(Rect? clip)
+    {
+    }
+
     /// <summary>Starts a pass of UI drawing (after the 3D scene): no mask in force.</summary>
     void BeginPass();
 

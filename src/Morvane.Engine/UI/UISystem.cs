@@ -80,7 +80,9 @@ internal static class UISystem
             {
                 if (EventSystem.IsRootCanvas(canvases[i]))
                 {
+                    renderer.ClipPass(canvases[i].ScreenClip);
                     s_Pass.Draw(canvases[i], renderer);
+                    renderer.ClipPass(null);
                 }
             }
         }

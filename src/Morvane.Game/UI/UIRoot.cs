@@ -64,7 +64,7 @@ public sealed class UIRoot : Component
     }
 
     /// <summary>
-    /// The game's UI root when the scene has none: a canvas of 1080 × 1920 scaled to the window,
+    /// The game's UI root when the scene has none: a canvas of 1080 × 1920 scaled to the window (letterboxed in a wide one),
     /// with its UI camera, kept across scene loads.
     /// </summary>
     public static Node EnsureExists()
@@ -75,7 +75,8 @@ public sealed class UIRoot : Component
         }
         var root = new Node(RootName);
         var canvas = root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
+        // A portrait game: in a wide desktop window the canvas keeps the phone's shape, the scene fills the sides.
+        root.AddComponent<CanvasScaler>().WidestAspect = 1080f / 1920f;
         canvas.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
         var cameraNode = new Node(CameraName, root);
         canvas.WorldCamera = cameraNode.AddComponent<UICamera>();
