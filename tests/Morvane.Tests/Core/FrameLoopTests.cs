@@ -23,6 +23,12 @@ public sealed class FrameLoopTests : FreshProcess
         Assert.Equal(
             ["Input", "FixedStep", "Game", "Components", "Routines", "Tweens", "Late", "begin", "Draw3D", "DrawUI", "DrawOverlay", "end", "EndOfFrame"],
             seen);
+
+        // A minimised window's frame: the logic runs on, nothing is drawn.
+        seen.Clear();
+        loop.SkipDraw = true;
+        loop.Frame(0.02f);
+        Assert.Equal(["Input", "FixedStep", "Game", "Components", "Routines", "Tweens", "Late", "EndOfFrame"], seen);
     }
 
     [Theory]

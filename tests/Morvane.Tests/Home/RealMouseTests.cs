@@ -10,6 +10,7 @@ public sealed class RealMouseTests : IDisposable
 {
     private const string WorkerButton = "UIRoot/HomeWindow/BaseUI/Buttom/Buttons/Worker";
     private const string SceneArea = "UIRoot/HomeWindow/BaseUI/InputReceiver";
+    private const string SettingButton = "UIRoot/HomeWindow/BaseUI/Top/Static/TopBar/Setting";
 
     private readonly TempDataDir m_Dir = new();
 
@@ -60,6 +61,68 @@ public sealed class RealMouseTests : IDisposable
         }
         var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
         Assert.True(level == 1, $"worker level {level} after one click; the game said: {await errors}");
+    }
+
+    [Fact]
+    public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_the_worker_button_still_buys()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+        var dump = Path.Combine(m_Dir.Path, "ui.json");
+        var shot = Path.Combine(m_Dir.Path, "wide.png");
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
+            ["--data-dir", m_Dir.Path, "--seconds", "120", "--screenshot", shot + "@24", "--ui-dump", dump + "@25"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            XDoTool("windowsize", window, "1200", "600");
+            var widgets = await WaitForDump(dump, game);
+
+            // The portrait canvas keeps its shape in the middle of the window, as high as the window.
+            Assert.Equal((1200, 600), PngSize(shot));
+            var column = 600 * 1080.0 / 1920.0;
+            var left = (1200 - column) / 2;
+            foreach (var path in new[] { WorkerButton, SettingButton })
+            {
+                var w = widgets.Single(w => w.GetProperty("path").GetString() == path);
+                var x = w.GetProperty("x").GetDouble();
+                Assert.InRange(x, left - 1, left + column - w.GetProperty("width").GetDouble() + 1);
+            }
+            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
+            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton), 0.5, 0.5);
+            await Task.Delay(1000);
+            Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+                game.WaitForExit();
+            }
+        }
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"worker level {level} after one click in the wide window; the game said: {await errors}");
+        // The next start opens the window at the size it was left at.
+        Assert.Contains("\"Width\":1200", File.ReadAllText(Path.Combine(m_Dir.Path, "window.json")), StringComparison.Ordinal);
+    }
+
+    private static (int Width, int Height) PngSize(string file)
+    {
+        var header = File.ReadAllBytes(file).AsSpan(16, 8);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]));
     }
 
     private static async Task<List<JsonElement>> WaitForDump(string file, Process game)

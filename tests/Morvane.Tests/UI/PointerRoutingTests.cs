@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvane.Engine.Input;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
@@ -62,6 +63,27 @@ public class PointerRoutingTests : UITestBase
         PlayPointer();
         Assert.Equal(1, m_ButtonClicks);
         Assert.Equal(1, m_Scene.Clicks);
+    }
+
+    [Fact]
+    public void In_a_wide_window_a_letterboxed_canvas_keeps_to_the_middle_and_nothing_beside_it_takes_the_pointer()
+    {
+        Screen.Backend = new HeadlessScreen(1920, 1080, 1600, 900);
+        Canvas.Node.GetComponent<CanvasScaler>()!.WidestAspect = 1080f / 1920f;
+        // Parked beyond the canvas's right edge, as a button waiting to slide in is.
+        var parked = Box("Parked", Root.Node, new Vector2(0.5f), new Vector2(900, 0), new Vector2(300, 150));
+        parked.Node.AddComponent<Image>();
+        var parkedClicks = 0;
+        parked.Node.AddComponent<Button>().OnClick.AddListener(() => parkedClicks++);
+        Frames();
+
+        Assert.Equal(new Rect(546.875f, 0, 506.25f, 900), Canvas.ScreenClip);
+        Pointer.Tap(ScreenOf(parked));
+        PlayPointer();
+        Assert.Equal((0, 0), (parkedClicks, m_Scene.Clicks));
+        Pointer.Tap(ButtonCentre);
+        PlayPointer();
+        Assert.Equal(1, m_ButtonClicks);
     }
 
     [Fact]
