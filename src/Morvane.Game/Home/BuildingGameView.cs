@@ -22,6 +22,7 @@ public sealed class BuildingGameView : Component
     private bool gameFinish;
     private float timer_creat;
     private bool m_Listening;
+    private float m_IncomeTimer;
 
     public BuildingView? View => m_BuildingView;
 
@@ -99,11 +100,19 @@ public sealed class BuildingGameView : Component
             UpdateWorkerCount(delta);
             UpdateSuperMan(delta);
             m_BuildingView.UpdateGoldBuff(m_BuildGame.AdGoldBrickBuff);
+            // Twice a second is fresh enough for the cards' "in 42 s" and keeps the sums off most frames.
+            m_IncomeTimer -= delta;
+            if (m_IncomeTimer <= 0f)
+            {
+                m_IncomeTimer = 0.5f;
+                CrewIncome.GoldPerSecond = CrewIncome.Of(m_BuildGame, m_BuildingView);
+            }
         }
         else
         {
             // The last brick switched the buffs off: the superman flies away rather than stand on the finished building.
             UpdateSuperMan(GameTime.DeltaTime);
+            CrewIncome.GoldPerSecond = 0;
             gameFinish = true;
             EventCenter.Broadcast(EGameEvent.home_BuildFinish);
         }

@@ -157,6 +157,7 @@ public static class HomeWindowLayout
         var price = Panel(card.Node, "Price", Bottom, new Vector2(0, 20), new Vector2(272, 70), Palette.Gold, "UI/Pill");
         Image(price.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));
         upgrade.goldText = Headline(price.Node, "Gold", "0", 38, Centre, new Vector2(24, 2), new Vector2(196, 60));
+        upgrade.AffordText = Label(card.Node, "AffordIn", "", 26, Palette.Text, Bottom, new Vector2(0, -22), new Vector2(310, 34), bold: true);
         var cover = Panel(card.Node, "Mask", Centre, Vector2.Zero, new Vector2(326, 300), new Color(0.25f, 0.22f, 0.25f, 0.5f));
         cover.RectTransform.Stretch();
         Image(cover.Node, "Lock", "UI/Lock", Centre, new Vector2(0, 64), new Vector2(84, 84)).Color = Color.White.WithAlpha(0.9f);

@@ -129,6 +129,10 @@ public sealed class UIButtomBar : Component
         workerButton?.SetButton(worker);
         earnButton?.SetButton(earn);
         speedButton?.SetButton(speed);
+        var income = CrewIncome.GoldPerSecond;
+        workerButton?.SetAffordIn(worker || workerButton.Maxed || user.TotalWorkerCount >= maxWorkers ? "" : CrewIncome.TimeToAfford(nextWorker.WUpgradeNeedGold, gold, income));
+        earnButton?.SetAffordIn(earn || earnButton.Maxed ? "" : CrewIncome.TimeToAfford(nextEarn.EUpgradeNeedGold, gold, income));
+        speedButton?.SetAffordIn(speed || speedButton.Maxed ? "" : CrewIncome.TimeToAfford(nextSpeed.SUpgradeNeedGold, gold, income));
     }
 
     public void NewHandSkin(NewHandTypes _type)

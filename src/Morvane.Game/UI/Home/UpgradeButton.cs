@@ -19,6 +19,9 @@ public sealed class UpgradeButton : Component
 
     public Text? goldText { get; set; }
 
+    /// <summary>Under the price while it cannot be paid yet: how long the current income takes to reach it.</summary>
+    public Text? AffordText { get; set; }
+
     /// <summary>True while the table has no row past the current level: the card shows "MAX" and never enables.</summary>
     public bool Maxed { get; private set; }
 
@@ -59,5 +62,14 @@ public sealed class UpgradeButton : Component
 
     public void Show()
     {
+    }
+
+    /// <summary>Shows the time until the price is reached, or nothing for an empty text.</summary>
+    public void SetAffordIn(string text)
+    {
+        if (AffordText != null && AffordText.Value != text)
+        {
+            AffordText.Value = text;
+        }
     }
 }
