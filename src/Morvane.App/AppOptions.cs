@@ -21,5 +21,8 @@ internal sealed record AppOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>"Chinese" or "English", from --language zh|en.</summary>
+    public string? Language { get; init; }
+
     public bool Help { get; init; }
 }

@@ -19,6 +19,7 @@ internal static class CommandLine
                                     (headless too: rectangles for the --window size, 720x1280 by default)
           --seed N                  seed the random source, to repeat a run
           --scene NAME              open a development scene instead of the game (listed below)
+          --language zh|en          play in Chinese or English (kept for the next starts; a new save follows the locale)
           --help                    show this help
 
         Logs go to morvane.log in the data directory (the run before is kept as morvane.old.log).
@@ -187,6 +188,23 @@ internal static class CommandLine
                             return false;
                         }
                         options = options with { Scene = v };
+                        break;
+                    }
+                case "--language":
+                    {
+                        var v = Value();
+                        var language = v switch
+                        {
+                            "zh" => "Chinese",
+                            "en" => "English",
+                            _ => null,
+                        };
+                        if (language is null)
+                        {
+                            error = $"--language expects zh or en; got '{v}'";
+                            return false;
+                        }
+                        options = options with { Language = language };
                         break;
                     }
                 default:

@@ -30,6 +30,7 @@ internal static class GameRunner
         // Before anything reads a setting: the resource key opens the tables and the password the save.
         Action boot = () =>
         {
+            LanguageChoice.Requested = options.Language;
             AppSettings.Current = AppSettings.Load(Application.PersistentDataPath);
             game();
         };

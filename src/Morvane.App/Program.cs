@@ -38,6 +38,7 @@ public static class Program
             Console.Error.WriteLine("morvane: " + badDirectory);
             return 2;
         }
+        LanguageChoice.FirstRun = LanguageChoice.FromLocale(Environment.GetEnvironmentVariable);
         using var logFile = LogFile.Open(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
         try
         {

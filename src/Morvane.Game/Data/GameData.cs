@@ -159,7 +159,7 @@ public sealed class GameData : Singleton<GameData>
     private void LoadSettings()
     {
         var rows = LoadRows<GameSetting>(out _, _ => new GameSetting());
-        UserGameSetting = rows.Count > 0 ? rows[0] : Insert(new GameSetting());
+        UserGameSetting = rows.Count > 0 ? rows[0] : Insert(new GameSetting { Language = Config.LanguageChoice.FirstRun });
     }
 
     private void LoadUser()

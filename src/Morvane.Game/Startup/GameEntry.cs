@@ -94,9 +94,9 @@ public sealed class GameEntry
         ToolConfigModel.Init();
         AdManager.Instance.Init();
         var setting = GameData.Instance.UserGameSetting;
-        if (setting.Language == null)
+        if (setting.Language == null || (LanguageChoice.Requested is { } asked && asked != setting.Language))
         {
-            setting.ChangeLanguage("Chinese");
+            setting.ChangeLanguage(LanguageChoice.Requested ?? LanguageChoice.Chinese);
         }
         AudioManger.Instance.PlaySound = setting.Sound;
         VibrateManger.Instance.PlayVibrate = setting.Vibrate;

@@ -2,6 +2,9 @@ using System.Numerics;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
+using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Game.UI.Home;
 
@@ -19,6 +22,11 @@ public class SettingFadeInWindow : Component
 
     public SpriteButton? vibrateButton { get; set; }
 
+    /// <summary>Switches between Chinese and English; its label names the language in force.</summary>
+    public Button? LanguageButton { get; set; }
+
+    public Text? LanguageText { get; set; }
+
     public Button? bgMask { get; set; }
 
     public Node? popupCenter { get; set; }
@@ -33,12 +41,14 @@ public class SettingFadeInWindow : Component
     {
         soundButton?.button?.OnClick.AddListener(SoundClick);
         vibrateButton?.button?.OnClick.AddListener(VibrateClick);
+        LanguageButton?.OnClick.AddListener(LanguageClick);
     }
 
     public void RemoveListening()
     {
         soundButton?.button?.OnClick.RemoveAllListeners();
         vibrateButton?.button?.OnClick.RemoveAllListeners();
+        LanguageButton?.OnClick.RemoveAllListeners();
     }
 
     /// <summary>Opens the panel, or closes it when it is open.</summary>
@@ -51,6 +61,7 @@ public class SettingFadeInWindow : Component
             return;
         }
         SettingSwitches.Refresh(soundButton, vibrateButton);
+        ShowLanguage();
         OnShow();
         ShowTweenPlay(0);
         showed = true;
@@ -111,4 +122,24 @@ public class SettingFadeInWindow : Component
     private void SoundClick() => SettingSwitches.Sound(soundButton);
 
     private void VibrateClick() => SettingSwitches.Vibrate(vibrateButton);
+
+    // Every label listening to the language table changes at once; the choice is saved for the next start.
+    private void LanguageClick()
+    {
+        var language = LanguageChoice.Other(Localization.Instance.CurrentLanguage);
+        if (Singleton<GameData>.HasInstance)
+        {
+            GameData.Instance.UserGameSetting.ChangeLanguage(language);
+        }
+        Localization.Instance.SetLanguage(language);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (LanguageText != null)
+        {
+            LanguageText.Value = Localization.Instance.CurrentLanguage == LanguageChoice.English ? "English" : "中文";
+        }
+    }
 }
