@@ -53,7 +53,7 @@ public sealed class BuildingGameView : Component
             {
                 point.PointStart(0, InitialWorkerSpeed);
             }
-            OfflineEarnings.Prepare(m_BuildGame, m_BuildingView, Startup.GameEntry.UtcNow());
+            OfflineEarnings.Prepare(m_BuildGame, m_BuildingView, WallClock.UtcNow);
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class CommandLineTests
 
         Assert.True(CommandLine.TryParse(["--headless", "--seconds", "60"], out o, out _));
         Assert.True(o.Headless);
+        Assert.True(CommandLine.TryParse(["--language=en"], out o, out _));
+        Assert.Equal("English", o.Language);
         Assert.True(CommandLine.TryParse(["-h"], out o, out _));
         Assert.True(o.Help);
     }
@@ -47,6 +49,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir expects a directory", "--data-dir", "--headless")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--language expects zh or en; got 'fr'", "--language", "fr")]
+    [InlineData("--language expects zh or en; got ''", "--language")]
     public void Mistakes_give_one_clear_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

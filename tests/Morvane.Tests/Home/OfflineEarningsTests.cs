@@ -13,6 +13,8 @@ public sealed class OfflineEarningsTests : HeadlessGameRun
 {
     private static readonly DateTime s_Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    private DateTime m_LastLogout = s_Now;
+
     private static string Stamp(TimeSpan beforeNow) => GameEntry.LogoutTime(s_Now - beforeNow);
 
     public static TheoryData<string?, string?> Absences => new()
@@ -57,29 +59,23 @@ public sealed class OfflineEarningsTests : HeadlessGameRun
     [Fact]
     public void Coming_back_after_ten_minutes_opens_the_pop_up_once_with_about_the_gold_the_crew_earns_in_five()
     {
-        GameEntry.UtcNow = () => s_Now;
-        try
-        {
-            Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 40, DataDirectory = Dir.Path, Seed = 3 }));
-            Assert.Null(OfferShownAfter(TimeSpan.FromMinutes(4), out _));
+        WallClock.Fix(s_Now);
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 40, DataDirectory = Dir.Path, Seed = 3 }));
+        Assert.Null(OfferShownAfter(TimeSpan.FromMinutes(4), out _));
 
-            // Each run writes its logout at the fixed moment again.
-            var offer = OfferShownAfter(TimeSpan.FromMinutes(10), out var measured);
-            Assert.NotNull(offer);
-            // The formula against the crew at work on screen: five minutes' worth within a factor of two.
-            Assert.InRange(Value(offer) / (measured * 300), 0.5, 2.0);
-        }
-        finally
-        {
-            GameEntry.UtcNow = () => WallClock.UtcNow;
-        }
+        var offer = OfferShownAfter(TimeSpan.FromMinutes(10), out var measured);
+        Assert.NotNull(offer);
+        // The formula against the crew at work on screen: five minutes' worth within a factor of two.
+        Assert.InRange(Value(offer) / (measured * 300), 0.5, 2.0);
     }
 
     /// <summary>Runs the game headless with the clock <paramref name="away"/> after the last logout; the offer shown, if any.</summary>
     private BigNumber? OfferShownAfter(TimeSpan away, out double goldPerSecond)
     {
         Morvane.Tests.Core.CoreReset.All();
-        GameEntry.UtcNow = () => s_Now + away;
+        // The clock stands still in a run, so each run's logout is the moment it was set to.
+        m_LastLogout += away;
+        WallClock.Fix(m_LastLogout);
         BigNumber? shown = null;
         var opened = 0;
         double? start = null;

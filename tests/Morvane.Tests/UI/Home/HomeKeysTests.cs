@@ -96,4 +96,20 @@ public sealed class HomeKeysTests : IDisposable
         Press(KeyCode.Escape);
         Assert.True(m_Home.Window.SettingWidget.showed);
     }
+
+    [Fact]
+    public void The_language_switch_changes_the_labels_at_once_and_is_saved()
+    {
+        var settings = m_Home.Window.SettingWidget!;
+        var title = m_Home.Widget<UITopBar>(HomeWindow.TopBarPath).level!.text!;
+        Press(KeyCode.Escape);
+        Assert.Equal(("等级 1", "中文"), (title.Value, settings.LanguageText!.Value));
+
+        m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/LanguageRow/Language");
+        Assert.Equal(("Level 1", "English"), (title.Value, settings.LanguageText.Value));
+        Assert.Equal("English", m_Home.Economy.Data.UserGameSetting.Language);
+
+        m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/LanguageRow/Language");
+        Assert.Equal(("等级 1", "Chinese"), (title.Value, m_Home.Economy.Data.UserGameSetting.Language));
+    }
 }
