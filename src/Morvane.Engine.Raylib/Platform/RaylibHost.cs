@@ -91,7 +91,7 @@ public sealed class RaylibHost(HostOptions options)
         m_Shot = screenshot;
         var frames = 0;
         using var signals = QuitSignals.Install();
-        var pacer = new FramePacer(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : HeadlessHost.FramesPerSecond);
+        var pacer = new FramePacer(FramesPerSecond());
         try
         {
             while (!Application.IsQuitRequested && !RL.WindowShouldClose())
@@ -158,6 +158,18 @@ public sealed class RaylibHost(HostOptions options)
             return;
         }
         RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), s_SkyTop, s_SkyBottom);
+    }
+
+    // 40 frames a second judder on a 60 Hz panel: the player may ask for the display's own rate, with vertical sync.
+    private static int FramesPerSecond()
+    {
+        if (Application.FollowDisplayRefresh)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            var refresh = RL.GetMonitorCount() > 0 ? RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()) : 0;
+            return refresh is >= 24 and <= 500 ? refresh : 60;
+        }
+        return Application.TargetFrameRate > 0 ? Application.TargetFrameRate : HeadlessHost.FramesPerSecond;
     }
 
     // F11 and F12 belong to the window, whatever the game shows: full screen (borderless, at the desktop's own

@@ -28,6 +28,9 @@ public static class Application
     /// <summary>Frames per second the host paces to; 0 or less lets the host pick its default.</summary>
     public static int TargetFrameRate { get; set; } = 40;
 
+    /// <summary>When set, a window paces to the display's refresh with vertical sync instead of <see cref="TargetFrameRate"/>.</summary>
+    public static bool FollowDisplayRefresh { get; set; }
+
     /// <summary>True when no window is drawn (tests, <c>--headless</c>).</summary>
     public static bool IsHeadless { get; internal set; } = true;
 
@@ -56,6 +59,7 @@ public static class Application
         s_QuitRequested = false;
         Volatile.Write(ref s_QuitRan, 0);
         TargetFrameRate = 40;
+        FollowDisplayRefresh = false;
         IsHeadless = true;
     }
 

@@ -65,6 +65,9 @@ public sealed class AppSettings
     /// <summary>Desktop vibration stand-in: shake the view when the phone would vibrate.</summary>
     public bool ShakeOnVibrate { get; set; } = true;
 
+    /// <summary>Frames a second of the window: "40" (the game's own rate) or "display" (the display's refresh, with vertical sync).</summary>
+    public string FrameRate { get; set; } = "40";
+
     /// <summary>The developer console: off for players; on, the backquote key hides and shows it.</summary>
     public bool DebugConsole { get; set; }
 
@@ -136,6 +139,7 @@ public sealed class AppSettings
         nameof(ResourceKey) when Encoding.UTF8.GetByteCount((string)value) is not (16 or 24 or 32) =>
             "must be 16, 24 or 32 bytes long in UTF-8 (AES key sizes)",
         nameof(AdVideoSeconds) when value is float f && !(f > 0 && f <= 600) => "must be a number of seconds above 0 and at most 600",
+        nameof(FrameRate) when value is not ("40" or "display") => "must be \"40\" or \"display\"",
         nameof(LatinFont) or nameof(CjkFont) when value is string file && file.Length > 0 && !File.Exists(file) => "names a file that does not exist",
         _ => null,
     };

@@ -58,6 +58,7 @@ public sealed class AppSettingsTests : IDisposable
         { "AdLoadFails", "true", "true", true },
         { "ShakeOnVibrate", "false", "0", false },
         { "DebugConsole", "true", "1", true },
+        { "FrameRate", "\"display\"", "display", "display" },
         { "LatinFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
         { "CjkFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
     };
