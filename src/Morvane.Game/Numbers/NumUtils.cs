@@ -56,6 +56,10 @@ public static class NumUtils
         {
             return "0";
         }
+        if (Scientific && n >= 2)
+        {
+            return ScientificValue(groups);
+        }
         var v = groups[n - 1];
         if (n >= 2)
         {
@@ -83,6 +87,32 @@ public static class NumUtils
         }
         unit.AsSpan().CopyTo(buffer[length..]);
         return new string(buffer[..(length + unit.Length)]);
+    }
+
+    /// <summary>
+    /// Amounts shown as 1.23e3 and 4.5e15 instead of 1.2K and 4.5aa (a player's choice; what is saved does not
+    /// change). Three significant digits, cut toward zero as the units are; below 1000 both read the same.
+    /// </summary>
+    public static bool Scientific { get; set; }
+
+    static NumUtils() => Morvane.Engine.Scene.EngineResets.Add(() => Scientific = false);
+
+    private static string ScientificValue(List<float> groups)
+    {
+        var n = groups.Count;
+        // The top three groups hold more digits than the three shown.
+        var top = groups[n - 1] + (groups[n - 2] / (double)BASE) + (n >= 3 ? groups[n - 3] / ((double)BASE * BASE) : 0);
+        var digits = top >= 1 ? (int)Math.Floor(Math.Log10(top)) : 0;
+        var mantissa = top / Math.Pow(10, digits);
+        // Float noise just under a power of ten (999.99995) must not print as 10e…
+        var hundredths = Math.Floor((mantissa * 100) + 1e-6);
+        if (hundredths >= 1000)
+        {
+            hundredths = 100;
+            digits++;
+        }
+        var exponent = (3 * (n - 1)) + digits;
+        return (hundredths / 100).ToString("0.##", CultureInfo.InvariantCulture) + "e" + exponent.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Cuts a text form into its "name,value" pieces: [{tK,123},{0,456}] gives tK,123 and 0,456.</summary>

@@ -10,6 +10,7 @@ using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Debug;
+using Morvane.Game.Numbers;
 using Morvane.Game.UI;
 using Morvane.Game.UI.Audio;
 
@@ -101,6 +102,7 @@ public sealed class GameEntry
         }
         AudioManger.Instance.PlaySound = setting.Sound;
         VibrateManger.Instance.PlayVibrate = setting.Vibrate;
+        NumUtils.Scientific = setting.Notation == GameSetting.ScientificNotation;
         Localization.Instance.SetLanguage(setting.Language!);
         m_userTool = GameData.Instance.UserToolData;
     }

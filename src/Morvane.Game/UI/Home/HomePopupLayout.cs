@@ -91,7 +91,7 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 440));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 550));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
@@ -100,14 +100,8 @@ public static class HomePopupLayout
         Localized(title, "settings_title");
         widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -120);
         widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
-        var row = Rect(panel.Node, "LanguageRow", Top, new Vector2(0, -340), new Vector2(440, 96));
-        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(190, 60), TextAnchor.MiddleLeft, bold: true);
-        Localized(label, "settings_language");
-        var pill = Panel(row.Node, "Language", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(190, 80), Palette.Orange, "UI/Pill");
-        pill.RaycastTarget = true;
-        widget.LanguageButton = pill.Node.AddComponent<Button>();
-        widget.LanguageButton.TargetGraphic = pill;
-        widget.LanguageText = Headline(pill.Node, "Text", "中文", 34, Centre, new Vector2(0, 2), new Vector2(180, 70));
+        (widget.LanguageButton, widget.LanguageText) = Choice(panel.Node, "Language", "settings_language", "中文", -340);
+        (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -450);
         node.SetActive(false);
     }
 
@@ -117,6 +111,19 @@ public static class HomePopupLayout
         var localize = text.Node.AddComponent<TMPLocalize>();
         localize.text = text;
         localize.key = key;
+    }
+
+    /// <summary>A row with a label and a pill that names the choice in force and switches it when pressed.</summary>
+    private static (Button Button, Text Text) Choice(Node panel, string name, string key, string text, float y)
+    {
+        var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(190, 60), TextAnchor.MiddleLeft, bold: true);
+        Localized(label, key);
+        var pill = Panel(row.Node, name, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(190, 80), Palette.Orange, "UI/Pill");
+        pill.RaycastTarget = true;
+        var button = pill.Node.AddComponent<Button>();
+        button.TargetGraphic = pill;
+        return (button, Headline(pill.Node, "Text", text, 34, Centre, new Vector2(0, 2), new Vector2(180, 70)));
     }
 
     private static SpriteButton Switch(Node panel, string name, string icon, string key, float y)

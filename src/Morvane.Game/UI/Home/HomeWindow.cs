@@ -190,6 +190,10 @@ public sealed class HomeWindow : BaseWindow
         m_topBar?.UpdateLevel();
         m_userUpgradeWidget?.AddListening();
         m_settingWidget?.AddListening();
+        if (m_settingWidget != null)
+        {
+            m_settingWidget.NotationChanged = () => m_uiButtomBar?.UpdateConfig();
+        }
         m_settingButton?.OnClick.AddListener(SettingClick);
         m_offlineWidget?.AddListening();
         m_adMsgView?.AddListening();

@@ -5,6 +5,7 @@ using Morvane.Engine.UI;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.Numbers;
 
 namespace Morvane.Game.UI.Home;
 
@@ -27,6 +28,14 @@ public class SettingFadeInWindow : Component
 
     public Text? LanguageText { get; set; }
 
+    /// <summary>Switches amounts between 1.2K and 1.2e3; its label shows the form in force.</summary>
+    public Button? NotationButton { get; set; }
+
+    public Text? NotationText { get; set; }
+
+    /// <summary>Called after the notation changed, so the amounts on screen are written again.</summary>
+    public Action? NotationChanged { get; set; }
+
     public Button? bgMask { get; set; }
 
     public Node? popupCenter { get; set; }
@@ -42,6 +51,7 @@ public class SettingFadeInWindow : Component
         soundButton?.button?.OnClick.AddListener(SoundClick);
         vibrateButton?.button?.OnClick.AddListener(VibrateClick);
         LanguageButton?.OnClick.AddListener(LanguageClick);
+        NotationButton?.OnClick.AddListener(NotationClick);
     }
 
     public void RemoveListening()
@@ -49,6 +59,7 @@ public class SettingFadeInWindow : Component
         soundButton?.button?.OnClick.RemoveAllListeners();
         vibrateButton?.button?.OnClick.RemoveAllListeners();
         LanguageButton?.OnClick.RemoveAllListeners();
+        NotationButton?.OnClick.RemoveAllListeners();
     }
 
     /// <summary>Opens the panel, or closes it when it is open.</summary>
@@ -62,6 +73,7 @@ public class SettingFadeInWindow : Component
         }
         SettingSwitches.Refresh(soundButton, vibrateButton);
         ShowLanguage();
+        ShowNotation();
         OnShow();
         ShowTweenPlay(0);
         showed = true;
@@ -133,6 +145,25 @@ public class SettingFadeInWindow : Component
         }
         Localization.Instance.SetLanguage(language);
         ShowLanguage();
+    }
+
+    private void NotationClick()
+    {
+        NumUtils.Scientific = !NumUtils.Scientific;
+        if (Singleton<GameData>.HasInstance)
+        {
+            GameData.Instance.UserGameSetting.ChangeNotation(NumUtils.Scientific ? GameSetting.ScientificNotation : GameSetting.UnitsNotation);
+        }
+        ShowNotation();
+        NotationChanged?.Invoke();
+    }
+
+    private void ShowNotation()
+    {
+        if (NotationText != null)
+        {
+            NotationText.Value = NumUtils.Scientific ? "1.2e3" : "1.2K";
+        }
     }
 
     private void ShowLanguage()

@@ -112,4 +112,21 @@ public sealed class HomeKeysTests : IDisposable
         m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/LanguageRow/Language");
         Assert.Equal(("等级 1", "Chinese"), (title.Value, m_Home.Economy.Data.UserGameSetting.Language));
     }
+
+    [Fact]
+    public void The_notation_switch_rewrites_the_amounts_and_is_saved()
+    {
+        var gold = m_Home.Widget<UITopBar>(HomeWindow.TopBarPath).goldNum!;
+        Press(KeyCode.Escape);
+        Assert.Equal("1M", gold.Value);
+
+        m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/NotationRow/Notation");
+        m_Home.Refresh();
+        Assert.Equal("1e6", gold.Value);
+        Assert.Equal("scientific", m_Home.Economy.Data.UserGameSetting.Notation);
+
+        m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/NotationRow/Notation");
+        m_Home.Refresh();
+        Assert.Equal("1M", gold.Value);
+    }
 }
