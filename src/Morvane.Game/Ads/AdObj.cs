@@ -32,6 +32,7 @@ public sealed class AdObj
             }
             AdManager.Instance.UpdateAdData(AdData);
         }
+        GameData.Instance.Statistics?.VideoWatched();
         return earned;
     }
 }

@@ -41,6 +41,9 @@ public sealed class GameData : Singleton<GameData>
 
     public WindowData UserWindowData { get; private set; } = null!;
 
+    /// <summary>The player's statistics (time played, bricks, gold, buildings, videos, tools).</summary>
+    public StatisticsData Statistics { get; private set; } = null!;
+
     /// <summary>
     /// The lock of the save queue and the records' values. A record operation holds it for its
     /// whole body; it is re-entrant, so the save queued inside takes it again.
@@ -79,6 +82,7 @@ public sealed class GameData : Singleton<GameData>
         LoadTools();
         LoadToolState();
         LoadPage();
+        LoadStatistics();
         // Made now, while start-up may still stop: later the first ornaments of a building need no schema write.
         m_DatabaseService.CreatTable<OrnamentData>();
     }
@@ -147,6 +151,10 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>The quit handler: everything queued reaches the disk before the process ends.</summary>
     public void OnApplicationQuit()
     {
+        if (m_DatabaseService is not null && Statistics is not null)
+        {
+            Statistics.Flush();
+        }
         if (m_DatabaseService is { } service && !service.DisposeDB())
         {
             UnsavedAtQuit = $"the last progress is lost: {service.UnsavedAtClose} changes could not be written to {service.DatabasePath}: {service.WriteFailure}";
@@ -246,6 +254,12 @@ public sealed class GameData : Singleton<GameData>
     {
         var rows = LoadRows<UserTool>(out _);
         UserToolData = rows.Count > 0 ? rows[0] : Insert(new UserTool());
+    }
+
+    private void LoadStatistics()
+    {
+        var rows = LoadRows<StatisticsData>(out _);
+        Statistics = rows.Count > 0 ? rows[0] : Insert(new StatisticsData());
     }
 
     private void LoadPage()

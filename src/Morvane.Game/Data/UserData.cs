@@ -84,6 +84,7 @@ public sealed class UserData
 
     public void AddGold(BigNumber bigNumber)
     {
+        GameData.Instance.Statistics?.GoldGiven(bigNumber);
         GameData.Instance.Update(this, () =>
         {
             var gold = GetGold();

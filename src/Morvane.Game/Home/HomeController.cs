@@ -121,8 +121,11 @@ public sealed class HomeController : Singleton<HomeController>
 
     private string PayBrick(UserData user, BuildGame game, ref bool gold)
     {
+        var stats = GameData.Instance.Statistics;
+        stats?.BrickLaid();
         if (game.FinishABrick())
         {
+            stats?.BuildingFinished();
             var ads = Current(GameAdBuff);
             ads.Pause();
             UMManager.Instance.CallUm("FinishBuildling" + Decimal(user.AtBuilding + 1));

@@ -109,6 +109,10 @@ public sealed class GameEntry
 
     private void FrameStep(float delta)
     {
+        if (Singleton<GameData>.HasInstance && GameData.Instance.Statistics is { } stats)
+        {
+            stats.AddPlayTime(GameTime.UnscaledDeltaTime);
+        }
         if (Keyboard.GetKeyDown(KeyCode.BackQuote))
         {
             DebugConsole.Toggle();

@@ -19,6 +19,7 @@ public static class HomePopupLayout
         LevelUp(popup);
         Offline(popup);
         Settings(popup);
+        Statistics(popup);
         AdMessage(popup);
         var gold = Stretch(popup, "GetGoldBigEffect").Node;
         // The burst goes off where the reward panels stand.
@@ -57,6 +58,17 @@ public static class HomePopupLayout
         (popup.goldNumText, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
     }
 
+    private static void Statistics(Node parent)
+    {
+        var (popup, panel) = Frame<StatisticsPopupWidget>(parent, "StatisticsWidget", "统计", "stats_title", new Vector2(800, 860));
+        popup.LineTexts = [.. Enumerable.Range(0, 6).Select(i =>
+            Label(panel.Node, "Line" + i, "", 40, Palette.Text, Top, new Vector2(0, -190 - (i * 90)), new Vector2(680, 70), bold: true))];
+        var close = Label(panel.Node, "ReturnButton", "关闭", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        close.RaycastTarget = true;
+        Localized(close, "stats_close");
+        popup.returnButton = close.Node.AddComponent<Button>();
+    }
+
     private static void Offline(Node parent)
     {
         var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 860));
@@ -91,7 +103,7 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 550));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 660));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
@@ -102,6 +114,7 @@ public static class HomePopupLayout
         widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
         (widget.LanguageButton, widget.LanguageText) = Choice(panel.Node, "Language", "settings_language", "中文", -340);
         (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -450);
+        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -560);
         node.SetActive(false);
     }
 

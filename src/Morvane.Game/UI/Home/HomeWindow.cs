@@ -29,6 +29,7 @@ public sealed class HomeWindow : BaseWindow
     public const string UserUpgradePath = "Popup/UserUpgradeWidget";
     public const string SettingPath = "Popup/SettingWidget";
     public const string OfflinePath = "Popup/OfflineCoinWidget";
+    public const string StatisticsPath = "Popup/StatisticsWidget";
     public const string SettingButtonPath = "BaseUI/Top/Static/TopBar/Setting";
     public const string BuildingSelectButtonPath = "BaseUI/Top/Static/TopBar/RightBar/BuildingSelect/Button";
     public const string OrnamentButtonPath = "BaseUI/Top/Static/TopBar/RightBar/Reward";
@@ -56,6 +57,7 @@ public sealed class HomeWindow : BaseWindow
     private UserUpgradePopupWidget? m_userUpgradeWidget;
     private SettingFadeInWindow? m_settingWidget;
     private OfflineCoinPopupWidget? m_offlineWidget;
+    private StatisticsPopupWidget? m_StatisticsWidget;
     private Button? m_settingButton;
     private Button? m_buildingSelectBtn;
     private OrnamentButton? m_ornamentButton;
@@ -123,6 +125,7 @@ public sealed class HomeWindow : BaseWindow
         m_userUpgradeWidget = Get<UserUpgradePopupWidget>(root, UserUpgradePath);
         m_settingWidget = Get<SettingFadeInWindow>(root, SettingPath);
         m_offlineWidget = Get<OfflineCoinPopupWidget>(root, OfflinePath);
+        m_StatisticsWidget = Get<StatisticsPopupWidget>(root, StatisticsPath);
         m_settingButton = Get<Button>(root, SettingButtonPath);
         m_buildingSelectBtn = Get<Button>(root, BuildingSelectButtonPath);
         m_ornamentButton = Get<OrnamentButton>(root, OrnamentButtonPath);
@@ -158,6 +161,7 @@ public sealed class HomeWindow : BaseWindow
         m_userUpgradeWidget = null;
         m_settingWidget = null;
         m_offlineWidget = null;
+        m_StatisticsWidget = null;
         m_settingButton = null;
         m_buildingSelectBtn = null;
         m_ornamentButton = null;
@@ -193,7 +197,9 @@ public sealed class HomeWindow : BaseWindow
         if (m_settingWidget != null)
         {
             m_settingWidget.NotationChanged = () => m_uiButtomBar?.UpdateConfig();
+            m_settingWidget.StatisticsButton?.OnClick.AddListener(StatisticsClick);
         }
+        m_StatisticsWidget?.AddListening();
         m_settingButton?.OnClick.AddListener(SettingClick);
         m_offlineWidget?.AddListening();
         m_adMsgView?.AddListening();
@@ -229,6 +235,8 @@ public sealed class HomeWindow : BaseWindow
         m_settingWidget?.RemoveListening();
         m_settingButton?.OnClick.RemoveAllListeners();
         m_offlineWidget?.RemoveListening();
+        m_settingWidget?.StatisticsButton?.OnClick.RemoveAllListeners();
+        m_StatisticsWidget?.RemoveListening();
         m_adMsgView?.RemoveListening();
         m_doubleEarningView?.RemoveListening();
         m_specialAdBuffView?.RemoveListening();
@@ -334,6 +342,12 @@ public sealed class HomeWindow : BaseWindow
     {
         VibrateManger.Instance.PlayOnShot(SettingVibrateMs);
         m_settingWidget?.ShowWidget();
+    }
+
+    private void StatisticsClick()
+    {
+        m_settingWidget?.Hide();
+        m_StatisticsWidget?.ShowWidget();
     }
 
     private void BuildingSelectClick()
