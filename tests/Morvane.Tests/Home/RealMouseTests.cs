@@ -25,8 +25,53 @@ public sealed class RealMouseTests : IDisposable
         }
         var dump = Path.Combine(m_Dir.Path, "ui.json");
         // By 25 s a new player has earned the first worker's price.
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
-            ["--data-dir", m_Dir.Path, "--window", "720x1280", "--seconds", "120", "--ui-dump", dump + "@25"])
+        var errors = await PlayAndQuit(["--window", "720x1280", "--ui-dump", dump + "@25"], async game =>
+        {
+            var widgets = await WaitForDump(dump, game);
+            var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
+            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not yet affordable at 25 s");
+            await BuyWorker(WindowOf(game), widgets);
+        });
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"worker level {level} after one click; the game said: {errors}");
+    }
+
+    [Fact]
+    public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_the_worker_button_still_buys()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+        var dump = Path.Combine(m_Dir.Path, "ui.json");
+        var shot = Path.Combine(m_Dir.Path, "wide.png");
+        var errors = await PlayAndQuit(["--screenshot", shot + "@24", "--ui-dump", dump + "@25"], async game =>
+        {
+            var window = WindowOf(game);
+            XDoTool("windowsize", window, "1200", "600");
+            var widgets = await WaitForDump(dump, game);
+
+            // The portrait canvas keeps its shape in the middle of the window, as high as the window.
+            Assert.Equal((1200, 600), PngSize(shot));
+            var column = 600 * 1080.0 / 1920.0;
+            var left = (1200 - column) / 2;
+            foreach (var path in new[] { WorkerButton, SettingButton })
+            {
+                var w = widgets.Single(w => w.GetProperty("path").GetString() == path);
+                Assert.InRange(w.GetProperty("x").GetDouble(), left - 1, left + column - w.GetProperty("width").GetDouble() + 1);
+            }
+            await BuyWorker(window, widgets);
+        });
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"worker level {level} after one click in the wide window; the game said: {errors}");
+        // The next start opens the window at the size it was left at.
+        Assert.Contains("\"Width\":1200", File.ReadAllText(Path.Combine(m_Dir.Path, "window.json")), StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the game on the test's data directory, plays, then quits it with SIGTERM the normal way; returns what it said on stderr.</summary>
+    private async Task<string> PlayAndQuit(string[] args, Func<Process, Task> play)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"), ["--data-dir", m_Dir.Path, "--seconds", "120", .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -37,14 +82,7 @@ public sealed class RealMouseTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var widgets = await WaitForDump(dump, game);
-            var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
-            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not yet affordable at 25 s");
-            var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-
-            // The scene first, as the guide asks a new player; then the worker button, a zero-length click each.
-            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
-            await Click(window, worker, 0.5, 0.5);
+            await play(game);
             await Task.Delay(1000);
             // SIGTERM: the game quits the normal way and saves.
             Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
@@ -59,64 +97,16 @@ public sealed class RealMouseTests : IDisposable
                 game.WaitForExit();
             }
         }
-        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
-        Assert.True(level == 1, $"worker level {level} after one click; the game said: {await errors}");
+        return await errors;
     }
 
-    [Fact]
-    public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_the_worker_button_still_buys()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-        var dump = Path.Combine(m_Dir.Path, "ui.json");
-        var shot = Path.Combine(m_Dir.Path, "wide.png");
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
-            ["--data-dir", m_Dir.Path, "--seconds", "120", "--screenshot", shot + "@24", "--ui-dump", dump + "@25"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        try
-        {
-            var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-            XDoTool("windowsize", window, "1200", "600");
-            var widgets = await WaitForDump(dump, game);
+    private static string WindowOf(Process game) => XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
 
-            // The portrait canvas keeps its shape in the middle of the window, as high as the window.
-            Assert.Equal((1200, 600), PngSize(shot));
-            var column = 600 * 1080.0 / 1920.0;
-            var left = (1200 - column) / 2;
-            foreach (var path in new[] { WorkerButton, SettingButton })
-            {
-                var w = widgets.Single(w => w.GetProperty("path").GetString() == path);
-                var x = w.GetProperty("x").GetDouble();
-                Assert.InRange(x, left - 1, left + column - w.GetProperty("width").GetDouble() + 1);
-            }
-            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
-            await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton), 0.5, 0.5);
-            await Task.Delay(1000);
-            Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-            await game.WaitForExitAsync(timeout.Token);
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill();
-                game.WaitForExit();
-            }
-        }
-        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
-        Assert.True(level == 1, $"worker level {level} after one click in the wide window; the game said: {await errors}");
-        // The next start opens the window at the size it was left at.
-        Assert.Contains("\"Width\":1200", File.ReadAllText(Path.Combine(m_Dir.Path, "window.json")), StringComparison.Ordinal);
+    // The scene first, as the guide asks a new player; then the worker button, a zero-length click each.
+    private static async Task BuyWorker(string window, List<JsonElement> widgets)
+    {
+        await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
+        await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton), 0.5, 0.5);
     }
 
     private static (int Width, int Height) PngSize(string file)
