@@ -38,11 +38,6 @@ public sealed class UserTool
 
     public void ChangeTool(int id)
     {
-        // A tool better than any before is one just forged.
-        if (id > UserMaxToolId)
-        {
-            GameData.Instance.Statistics?.ToolForged();
-        }
         GameData.Instance.Update(this, () =>
         {
             UserToolId = id;

@@ -115,6 +115,10 @@ public sealed class ToolBuildGame
         if (tool.ToolBuildTimer >= config.BuildTime)
         {
             tool.SetFinish();
+            if (Singleton<GameData>.HasInstance)
+            {
+                GameData.Instance.Statistics?.ToolForged();
+            }
             m_user?.ChangeTool(tool.Id);
             BuildingTool = null;
             m_buildingToolConfig = null;

@@ -104,11 +104,13 @@ public sealed class ToolForgeTests : IDisposable
         Assert.False(Tools[1].BuildFinish);
         Assert.Equal(119, Tools[1].ToolBuildTimer);
         Assert.Equal(0, UserTool.UserToolId);
+        Assert.Equal(0, m_Save.Data.Statistics.ToolsForged);
 
         Run(controller, 0.2f);
         Assert.True(Tools[1].BuildFinish);
         Assert.Equal(120, Tools[1].ToolBuildTimer);
         Assert.Equal((1, 1), (UserTool.UserToolId, UserTool.UserMaxToolId));
+        Assert.Equal(1, m_Save.Data.Statistics.ToolsForged);
         Assert.Null(controller.ToolGame.BuildingTool);
         Assert.Equal(0f, controller.ToolGame.GetBuildProcess(ref left));
         Assert.Equal(0, left);
