@@ -217,7 +217,7 @@ public static class HomePanels
         var holder = Rect(rightBar, "Reward", TopRight, position, new Vector2(150, 170), Centre);
         var button = RoundButton(holder.Node, "Button", "Construction/AD9", Color.White, Top, Vector2.Zero, 140);
         var tag = Panel(holder.Node, "Tag", Bottom, Vector2.Zero, new Vector2(130, 50), Palette.Text.WithAlpha(0.85f), "UI/Pill");
-        Label(tag.Node, "Text", "装饰", 30, Color.White, Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true);
+        HomePopupLayout.Localized(Label(tag.Node, "Text", "装饰", 30, Color.White, Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true), "ornament_button");
         var view = holder.Node.AddComponent<OrnamentButton>();
         view.ornamentButton = button;
         return view;
