@@ -12,7 +12,7 @@ using Morvane.Game.UI.Res;
 namespace Morvane.Game.UI.Home;
 
 /// <summary>
-/// The special offer of the top bar's right column (superman, speed-up or gold brick): it grows in while the
+/// The timed offer of the top bar's right column (superman, speed-up or gold brick): it grows in while the
 /// schedule puts an offer up, its ring shrinks over the offer's ten seconds, and a watched video grants the buff.
 /// </summary>
 public sealed class SpecialAdBuffView : Component
