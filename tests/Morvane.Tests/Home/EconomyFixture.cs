@@ -1,10 +1,14 @@
 using System.Text.Json;
+using Morvane.Engine.Audio;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Resources;
 using Morvane.Engine.Time;
 using Morvane.Game.Ads;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
+using Morvane.Game.UI;
+using Morvane.Tests.Ads;
 using Morvane.Tests.Data;
 using Morvane.Tests.Support;
 
@@ -35,6 +39,21 @@ public sealed class EconomyFixture : IDisposable
     public UserData User => Data.MainUserData;
 
     public GameDataFixture Tables => m_Data;
+
+    /// <summary>
+    /// What a mode's window stands on: a 720 × 1280 headless screen, the vibration and advert bridges recorded, the ad
+    /// manager started, a silent "bgm" and the UI root.
+    /// </summary>
+    internal (JavaCallLog Vibrations, JavaCallLog Ads) StageWindows()
+    {
+        Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
+        var vibrations = RecordingJavaClass.Register(VibrateManger.HelperClass);
+        var ads = RecordingJavaClass.Register(AdManager.BridgeClass);
+        AdManager.Instance.Init();
+        ResourceStore.RegisterAsset("Audio/bgm", () => new AudioClip("bgm", new float[4410], 44100));
+        UIRoot.EnsureExists();
+        return (vibrations, ads);
+    }
 
     public BuildGame NewGame(int buildingId = 0) => new(User, Data.BuildingsData[buildingId]);
 

@@ -1,7 +1,5 @@
-using Morvane.Engine.Audio;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Platform.Interop;
-using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
@@ -10,7 +8,6 @@ using Morvane.Game.Content.Scenes;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.ToolBuild;
-using Morvane.Game.UI;
 using Morvane.Game.UI.Res;
 using Morvane.Game.UI.ToolBuild;
 using Morvane.Tests.Ads;
@@ -34,12 +31,7 @@ public sealed class ToolForgeFixture : IDisposable
     public ToolForgeFixture(Action<GameData>? before = null, Action<GameDataFixture>? tables = null)
     {
         m_Economy = new EconomyFixture(tables);
-        Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
-        Vibrations = RecordingJavaClass.Register(VibrateManger.HelperClass);
-        Ads = RecordingJavaClass.Register(AdManager.BridgeClass);
-        AdManager.Instance.Init();
-        ResourceStore.RegisterAsset("Audio/bgm", () => new AudioClip("bgm", new float[4410], 44100));
-        UIRoot.EnsureExists();
+        (Vibrations, Ads) = m_Economy.StageWindows();
         ToolBuildScene.Register();
         SceneManager.LoadScene(HomeScenes.ToolBuild);
         before?.Invoke(m_Economy.Data);

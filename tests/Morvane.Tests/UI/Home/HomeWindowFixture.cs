@@ -1,4 +1,3 @@
-using Morvane.Engine.Audio;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Platform.Interop;
 using Morvane.Engine.Resources;
@@ -8,7 +7,6 @@ using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Home;
-using Morvane.Game.UI;
 using Morvane.Game.UI.Home;
 using Morvane.Tests.Ads;
 using Morvane.Tests.Data;
@@ -30,13 +28,8 @@ public sealed class HomeWindowFixture : IDisposable
     public HomeWindowFixture(Action<GameDataFixture>? tables = null, Action<EconomyFixture>? before = null)
     {
         m_Economy = new EconomyFixture(tables);
-        Screen.Backend = new HeadlessScreen(1920, 1080, 720, 1280);
-        Vibrations = RecordingJavaClass.Register(VibrateManger.HelperClass);
-        Ads = RecordingJavaClass.Register(AdManager.BridgeClass);
-        AdManager.Instance.Init();
-        ResourceStore.RegisterAsset("Audio/bgm", () => new AudioClip("bgm", new float[4410], 44100));
+        (Vibrations, Ads) = m_Economy.StageWindows();
         Localization.Instance.SetLanguage("Chinese");
-        UIRoot.EnsureExists();
         ResourceStore.RegisterTemplate(HomeWindowLayout.Path, HomeWindowLayout.Build);
         before?.Invoke(m_Economy);
         Window = new HomeWindow();
