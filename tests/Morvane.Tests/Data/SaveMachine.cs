@@ -15,9 +15,22 @@ internal static class SaveMachine
     /// <summary>The game's executable, copied beside the tests.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Morvane");
 
+    // The checkout may lie in a folder only its owner can enter (a clone into mktemp -d), where the other user
+    // could not start the game: that user runs a copy of the game's folder that everyone may read.
+    private static readonly Lazy<string> s_OtherUsersGame = new(CopyForOtherUser);
+
     /// <summary>Runs the headless game on <paramref name="dataDir"/> for a few game seconds.</summary>
     public static (int Exit, string Error) RunGame(string dataDir, bool asOtherUser = false, double seconds = 3) =>
-        Run(GamePath, ["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir], asOtherUser);
+        Run(asOtherUser && IsRoot ? s_OtherUsersGame.Value : GamePath, ["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir], asOtherUser);
+
+    private static string CopyForOtherUser()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "morvane-game-" + Guid.NewGuid().ToString("N"));
+        Check(Run("cp", ["-a", AppContext.BaseDirectory, folder]));
+        Check(Run("chmod", ["-R", "a+rX", folder]));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        return Path.Combine(folder, Path.GetFileName(GamePath));
+    }
 
     public static (int Exit, string Error) Run(string file, IEnumerable<string> args, bool asOtherUser = false)
     {
