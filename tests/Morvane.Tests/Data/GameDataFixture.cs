@@ -77,6 +77,20 @@ public sealed class GameDataFixture : IDisposable
     public void WriteTools(int count) =>
         WriteTable(ToolConfigModel.ToolConfigPath, Enumerable.Range(0, count).Select(i => new { ID = i, Name = $"T{i}", BuildTime = 60 * (i + 1) }));
 
+    /// <summary>Puts the shipped language tables in place of the small ones, for tests that read what a screen says.</summary>
+    public void UseShippedLanguages()
+    {
+        if (m_Resources == null)
+        {
+            return;
+        }
+        var to = Path.Combine(m_Resources, "ConfigFile", "Language");
+        foreach (var file in Directory.GetFiles(Path.Combine(m_PreviousRoot, "ConfigFile", "Language"), "*" + ConfigResource.FileExtension))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+
     public void WriteCity(params int[] order) => WriteTable(ConfigModel.CityConfigPath + "1.0", new[] { order });
 
     public void Dispose()

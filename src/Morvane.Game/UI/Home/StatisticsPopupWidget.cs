@@ -1,5 +1,4 @@
 using System.Globalization;
-using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
@@ -48,11 +47,5 @@ public sealed class StatisticsPopupWidget : PopupWidget
             HomeTexts.Say("观看视频 {0}", "stats_videos", stats.VideosWatched),
             HomeTexts.Say("锻造工具 {0}", "stats_tools", stats.ToolsForged),
         ];
-    }
-
-    protected override void CopyFrom(Component original)
-    {
-        base.CopyFrom(original);
-        LineTexts = [];
     }
 }
