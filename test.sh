@@ -24,5 +24,6 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore Morvane.slnx
 dotnet format Morvane.slnx --verify-no-changes --no-restore
 dotnet build Morvane.slnx -c Release --no-restore
+# A test that hangs is cut off (with its children) and named, instead of holding the run to the CI limit.
 xvfb-run -a -s "-screen 0 1280x1600x24" \
-  dotnet test Morvane.slnx -c Release --no-build "$@"
+  dotnet test Morvane.slnx -c Release --no-build --blame-hang-timeout 5m --blame-hang-dump-type none "$@"

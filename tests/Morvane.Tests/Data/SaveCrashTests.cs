@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Data;
 
@@ -45,12 +46,12 @@ public sealed class SaveCrashTests : IDisposable
             {
                 return null;
             }
-            var loaded = child.StandardOutput.ReadLine()
-                ?? throw new InvalidOperationException("The session ended before loading: " + child.StandardError.ReadToEnd());
+            var loaded = Child.ReadLine(child, child.StandardOutput, "loaded state")
+                ?? throw new InvalidOperationException("The session ended before loading: " + Child.Rest(child.StandardError));
             for (var seen = 0; seen < steps;)
             {
-                var line = child.StandardOutput.ReadLine()
-                    ?? throw new InvalidOperationException("The session ended early: " + child.StandardError.ReadToEnd());
+                var line = Child.ReadLine(child, child.StandardOutput, "step")
+                    ?? throw new InvalidOperationException("The session ended early: " + Child.Rest(child.StandardError));
                 if (line.StartsWith("step ", StringComparison.Ordinal))
                 {
                     seen++;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Morvane.Game.Data;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Data;
 
@@ -83,7 +84,7 @@ public sealed class SaveStartupTests : IDisposable
         using var first = Process.Start(new ProcessStartInfo(child, [m_Dir.Path]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
         try
         {
-            Assert.NotNull(first.StandardOutput.ReadLine());
+            Assert.NotNull(Child.ReadLine(first, first.StandardOutput, "loaded state"));
             var (code, error) = SaveMachine.RunGame(m_Dir.Path);
             Assert.Equal(1, code);
             Assert.Equal($"morvane: another copy of Morvane is already running on {m_Dir.Path}; close it first (only one may use a save at a time)", error.Trim());

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Morvane.Tests.Data;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Home;
 
@@ -30,7 +31,7 @@ public sealed class RealMouseTests : IDisposable
             var widgets = await WaitForDump(dump, game);
             var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
             Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not yet affordable at 25 s");
-            await BuyWorker(WindowOf(game), widgets);
+            await BuyWorker(await WindowOf(game), widgets);
         });
         var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
         Assert.True(level == 1, $"worker level {level} after one click; the game said: {errors}");
@@ -47,7 +48,7 @@ public sealed class RealMouseTests : IDisposable
         var shot = Path.Combine(m_Dir.Path, "wide.png");
         var errors = await PlayAndQuit(["--screenshot", shot + "@24", "--ui-dump", dump + "@25"], async game =>
         {
-            var window = WindowOf(game);
+            var window = await WindowOf(game);
             XDoTool("windowsize", window, "1200", "600");
             var widgets = await WaitForDump(dump, game);
 
@@ -85,7 +86,7 @@ public sealed class RealMouseTests : IDisposable
             await play(game);
             await Task.Delay(1000);
             // SIGTERM: the game quits the normal way and saves.
-            Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            Child.Run("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             await game.WaitForExitAsync(timeout.Token);
         }
@@ -100,7 +101,31 @@ public sealed class RealMouseTests : IDisposable
         return await errors;
     }
 
-    private static string WindowOf(Process game) => XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+    /// <summary>
+    /// The game's window once it is shown: it opens hidden and is shown only after the game has sized it,
+    /// so a resize sent to it earlier would be undone by the game's own sizing.
+    /// </summary>
+    private static async Task<string> WindowOf(Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var (exit, windows) = Child.Run("xdotool", ["search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(30));
+            if (exit == 0 && windows.Length > 0)
+            {
+                return windows.Split('\n')[0];
+            }
+            if (game.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended ({game.ExitCode}) before showing its window.");
+            }
+            if (clock.Elapsed > Child.Patience)
+            {
+                throw new TimeoutException($"No window shown after {Child.Patience.TotalSeconds} s.");
+            }
+            await Task.Delay(100);
+        }
+    }
 
     // The scene first, as the guide asks a new player; then the worker button, a zero-length click each.
     private static async Task BuyWorker(string window, List<JsonElement> widgets)
@@ -155,12 +180,9 @@ public sealed class RealMouseTests : IDisposable
         await Task.Delay(300);
     }
 
-    private static string XDoTool(params string[] args)
+    private static void XDoTool(params string[] args)
     {
-        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed ({tool.ExitCode})");
-        return output.Trim();
+        var (exit, _) = Child.Run("xdotool", args, TimeSpan.FromSeconds(30));
+        Assert.True(exit == 0, $"xdotool {string.Join(' ', args)} failed ({exit})");
     }
 }
