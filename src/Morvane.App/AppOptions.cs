@@ -21,6 +21,9 @@ internal sealed record AppOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>A screen of the catalogue to open on a save made for it, or "list".</summary>
+    public string? Screen { get; init; }
+
     /// <summary>"Chinese" or "English", from --language zh|en.</summary>
     public string? Language { get; init; }
 

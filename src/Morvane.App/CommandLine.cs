@@ -19,14 +19,16 @@ internal static class CommandLine
                                     (headless too: rectangles for the --window size, 720x1280 by default)
           --seed N                  seed the random source, to repeat a run
           --scene NAME              open a development scene instead of the game (listed below)
+          --screen NAME             open the game on one screen (a pop-up, a mode) on a save made for it in a
+                                    new temporary data directory, removed at the end; --screen list names them
           --language zh|en          play in Chinese or English (kept for the next starts; a new save follows the locale)
           --help                    show this help
 
         Logs go to morvane.log in the data directory (the run before is kept as morvane.old.log).
         """;
 
-    /// <summary>The help with the scenes --scene accepts; numbered ones are given as a range.</summary>
-    public static string Help(IEnumerable<string> scenes)
+    /// <summary>The help with the screens --screen opens and the scenes --scene accepts; numbered scenes are given as a range.</summary>
+    public static string Help(IEnumerable<string> scenes, IEnumerable<string>? screens = null)
     {
         var plain = new List<string>();
         var numbered = new SortedDictionary<string, List<int>>(StringComparer.Ordinal);
@@ -48,7 +50,8 @@ internal static class CommandLine
         }
         plain.AddRange(numbered.Select(p => p.Value.Count == 1 ? p.Key + p.Value[0] : $"{p.Key}{p.Value.Min()} to {p.Key}{p.Value.Max()}"));
         plain.Sort(StringComparer.Ordinal);
-        return HelpText + "\nScenes for --scene: " + string.Join(", ", plain) + "\n";
+        var screenLine = screens is null ? "" : "\nScreens for --screen: " + string.Join(", ", screens);
+        return HelpText + screenLine + "\nScenes for --scene: " + string.Join(", ", plain) + "\n";
     }
 
     private const int MinWindowSide = 100;
@@ -190,6 +193,17 @@ internal static class CommandLine
                         options = options with { Scene = v };
                         break;
                     }
+                case "--screen":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "--screen expects a screen name (--screen list names them)";
+                            return false;
+                        }
+                        options = options with { Screen = v };
+                        break;
+                    }
                 case "--language":
                     {
                         var v = Value();
@@ -211,6 +225,11 @@ internal static class CommandLine
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     return false;
             }
+        }
+        if (options.Screen is not null && options.Scene is not null)
+        {
+            error = "--screen and --scene each open something else; give one";
+            return false;
         }
         if (options.Headless && options.Screenshot is not null)
         {

@@ -25,7 +25,7 @@ internal static class GameRunner
         {
             // Every shipped table, before any is used: a damaged one ends start-up naming it.
             ContentCheck.Run();
-            GameEntry.Create();
+            GameEntry.Create(options.Screen is { } screen && ScreenCatalog.Find(screen) is { } found ? ScreenCatalog.Start(found) : null);
         };
         // Before anything reads a setting: the resource key opens the tables and the password the save.
         Action boot = () =>

@@ -2,6 +2,7 @@ using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
+using Morvane.Game.Data;
 using Morvane.Game.Startup;
 
 namespace Morvane.App;
@@ -17,8 +18,27 @@ public static class Program
         if (options.Help)
         {
             SceneCatalog.RegisterAll();
-            Console.Write(CommandLine.Help(SceneManager.RegisteredNames));
+            Console.Write(CommandLine.Help(SceneManager.RegisteredNames, ScreenCatalog.Names));
             return 0;
+        }
+        if (options.Screen is { } screen)
+        {
+            if (screen == "list")
+            {
+                foreach (var name in ScreenCatalog.Names)
+                {
+                    Console.WriteLine(name);
+                }
+                return 0;
+            }
+            if (ScreenCatalog.Find(screen) is null)
+            {
+                return Usage($"unknown screen '{screen}' (--screen list names them)");
+            }
+            if (options.DataDirectory is { } given && HoldsSave(given))
+            {
+                return Usage($"--screen makes a save of its own, and {given} already holds one; give an empty directory or none");
+            }
         }
         if (options.Scene is { } scene)
         {
@@ -39,6 +59,46 @@ public static class Program
             return 2;
         }
         LanguageChoice.FirstRun = LanguageChoice.FromLocale(Environment.GetEnvironmentVariable);
+        if (options.Screen is not null && options.DataDirectory is null)
+        {
+            // A screen's save is thrown away with its directory: it is never the player's.
+            var temporary = Directory.CreateTempSubdirectory("morvane-screen-").FullName;
+            try
+            {
+                return Run(options with { DataDirectory = temporary, Seed = options.Seed ?? ScreenSeed });
+            }
+            finally
+            {
+                RemoveQuietly(temporary);
+            }
+        }
+        return Run(options.Screen is null ? options : options with { Seed = options.Seed ?? ScreenSeed });
+    }
+
+    // The same crowd on the same spots at every opening of a screen.
+    private const int ScreenSeed = 7;
+
+    private static bool HoldsSave(string directory)
+    {
+        var full = Path.GetFullPath(directory);
+        return File.Exists(Path.Combine(full, GameData.DatabaseName))
+            || string.Equals(full.TrimEnd('/'), Path.GetFullPath(DataDirectory.Default()).TrimEnd('/'), StringComparison.Ordinal);
+    }
+
+    private static void RemoveQuietly(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"morvane: could not remove the screen's directory {directory}: {e.Message}");
+        }
+    }
+
+    private static int Run(AppOptions options)
+    {
         using var logFile = LogFile.Open(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
         try
         {

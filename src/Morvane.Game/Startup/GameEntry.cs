@@ -45,14 +45,18 @@ public sealed class GameEntry
     /// <summary>Seconds gathered towards the next background second.</summary>
     internal float Timer => timer;
 
-    /// <summary>Makes the entry: screen set-up and game start-up, then the loading state before the first frame.</summary>
-    public static GameEntry Create()
+    /// <summary>
+    /// Makes the entry: screen set-up and game start-up, then the loading state before the first frame.
+    /// <paramref name="prepare"/> runs between the two, with the save loaded and nothing shown yet.
+    /// </summary>
+    public static GameEntry Create(Action? prepare = null)
     {
         var entry = new GameEntry();
         Current = entry;
         // Before anything is loaded, so that a start-up that fails half way still closes the save it opened.
         Application.Quitting += entry.OnApplicationQuit;
         entry.Awake();
+        prepare?.Invoke();
         FrameHooks.Set(FramePhase.Game, HookName, entry.FrameStep);
         FrameHooks.Set(FramePhase.FixedStep, HookName, entry.FixedStep);
         entry.Start();

@@ -51,6 +51,8 @@ public sealed class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--language expects zh or en; got 'fr'", "--language", "fr")]
     [InlineData("--language expects zh or en; got ''", "--language")]
+    [InlineData("--screen expects a screen name", "--screen")]
+    [InlineData("--screen and --scene each open something else", "--screen", "settings", "--scene", "ui-gallery")]
     public void Mistakes_give_one_clear_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -61,6 +63,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--scene", "no-such-scene")]
+    [InlineData("--screen", "no-such-screen")]
     public void The_app_exits_with_status_2_on_a_bad_command_line(params string[] args)
     {
         var stderr = Console.Error;
@@ -77,5 +80,42 @@ public sealed class CommandLineTests
         var lines = captured.ToString().TrimEnd().Split('\n');
         Assert.Single(lines);
         Assert.StartsWith("morvane: ", lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screen_is_never_made_over_a_save()
+    {
+        using var dir = new Data.TempDataDir();
+        File.WriteAllText(Path.Combine(dir.Path, Game.Data.GameData.DatabaseName), "a player's save");
+        var stderr = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--screen", "settings", "--headless", "--data-dir", dir.Path]));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        Assert.Contains("already holds one", captured.ToString(), StringComparison.Ordinal);
+        Assert.Equal("a player's save", File.ReadAllText(Path.Combine(dir.Path, Game.Data.GameData.DatabaseName)));
+    }
+
+    [Fact]
+    public void Screen_list_prints_the_catalogue_one_a_line()
+    {
+        var stdout = Console.Out;
+        using var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--screen", "list"]));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Equal(Game.Startup.ScreenCatalog.Names, captured.ToString().TrimEnd().Split('\n'));
     }
 }
