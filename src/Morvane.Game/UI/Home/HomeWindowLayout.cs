@@ -115,8 +115,9 @@ public static class HomeWindowLayout
         var select = Rect(right.Node, "BuildingSelect", Centre, Vector2.Zero, new Vector2(150, 150));
         RoundButton(select.Node, "Button", "Construction/building0", Color.White, Centre, Vector2.Zero, 140);
 
-        HomeViewLayout.SpecialOffer(right.Node, group);
         ToolBuild.ToolBuildButtonLayout.Add(right.Node);
+        // The timed offer grows and shrinks, so it takes the column's last slot: nothing under it to push.
+        HomeViewLayout.SpecialOffer(right.Node, group);
     }
 
     private static void ButtomBar(Node baseUi)

@@ -1,0 +1,63 @@
+using Morvane.Engine.Platform;
+using Morvane.Engine.UI;
+using Morvane.Game.Config;
+using Morvane.Game.UI.Home;
+
+namespace Morvane.Tests.UI.Home;
+
+/// <summary>Where the home screen's widgets stand in the window, read from the same list the UI dump writes.</summary>
+public sealed class HomeScreenLayoutTests : IDisposable
+{
+    private HomeWindowFixture? m_Home;
+
+    public void Dispose() => m_Home?.Dispose();
+
+    private HomeWindowFixture Open(int width, int height)
+    {
+        m_Home = new HomeWindowFixture(before: _ => Screen.Backend = new HeadlessScreen(1920, 1080, width, height));
+        m_Home.Refresh();
+        return m_Home;
+    }
+
+    private static Dictionary<string, Rect> Buttons() =>
+        UIDump.Collect().Where(e => e.Kind == "widget" && e.Path.Contains("/BaseUI/", StringComparison.Ordinal))
+            .GroupBy(e => e.Path).ToDictionary(g => g.Key, g => g.First().Rect);
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 900)]
+    public void Every_button_keeps_its_rectangle_while_the_timed_offer_comes_and_goes(int width, int height)
+    {
+        var home = Open(width, height);
+        var before = Buttons();
+        Assert.Contains(before.Keys, k => k.EndsWith("/RightBar/ToolBuild/Button", StringComparison.Ordinal));
+
+        // Through the offer's growing in, its ten seconds and its shrinking away, a snapshot every third frame.
+        var seen = new List<Dictionary<string, Rect>>();
+        var offered = false;
+        var withdrawn = false;
+        const float step = HomeWindowFixture.Frame * 3;
+        for (var t = 0f; t < ConfigModel.TIME_SPECIAL_ADBUFF_OUT + ConfigModel.TIME_SPECIAL_ADBUFF_EXIT + 1f; t += step)
+        {
+            home.Seconds(step);
+            var now = Buttons();
+            var up = now.Keys.Any(k => k.EndsWith("/AdBuff/Offer", StringComparison.Ordinal));
+            withdrawn |= offered && !up;
+            offered |= up;
+            seen.Add(now);
+        }
+        Assert.True(withdrawn);
+
+        foreach (var snapshot in seen)
+        {
+            foreach (var (path, rect) in before)
+            {
+                if (snapshot.TryGetValue(path, out var now))
+                {
+                    // A pulsing button breathes a little; one that moves leaves the place where it stood.
+                    Assert.True(now.Contains(rect.Center) && rect.Contains(now.Center), $"{path} moved from {rect.Center} to {now.Center}");
+                }
+            }
+        }
+    }
+}
