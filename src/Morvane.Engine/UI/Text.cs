@@ -6,7 +6,8 @@ namespace Morvane.Engine.UI;
 
 /// <summary>
 /// A text label: Latin and CJK glyphs drawn together, sized in design units, aligned in its
-/// rectangle, wrapped at its width when <see cref="Wrap"/> is set.
+/// rectangle, wrapped between words at its width when <see cref="Wrap"/> is set. A word wider than the
+/// rectangle shrinks the label rather than break; <see cref="ShrinkToFit"/> also shrinks it to the height.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -20,6 +21,8 @@ public sealed class Text : Graphic
     private float m_OutlineWidth;
     private Vector2 m_Shadow;
     private int m_MaxVisibleCharacters = -1;
+    private bool m_ShrinkToFit;
+    private float m_MinFontSize;
     private int m_FontVersion = -1;
     private TextLayout m_Layout = new();
 
@@ -103,6 +106,35 @@ public sealed class Text : Graphic
         set => Set(ref m_MaxVisibleCharacters, value);
     }
 
+    /// <summary>Shrink the text while its lines are taller than the rectangle (a label in a fixed box).</summary>
+    public bool ShrinkToFit
+    {
+        get => m_ShrinkToFit;
+        set => Set(ref m_ShrinkToFit, value);
+    }
+
+    /// <summary>The smallest size the label shrinks to; 0 for half of <see cref="FontSize"/>.</summary>
+    public float MinFontSize
+    {
+        get => m_MinFontSize;
+        set => Set(ref m_MinFontSize, value);
+    }
+
+    /// <summary>The size the label is drawn at: <see cref="FontSize"/>, or less when it shrank to fit.</summary>
+    public float DrawnFontSize => LayoutNow().DrawnFontSize;
+
+    /// <summary>The text as drawn, its lines (wrapped or not) joined by newlines.</summary>
+    public string DrawnText => LayoutNow().DrawnText;
+
+    /// <summary>Even at its smallest size the text runs out of its rectangle, or a word had to break inside.</summary>
+    public bool WasCut => LayoutNow().WasCut;
+
+    /// <summary>The label is drawn smaller than <see cref="FontSize"/> so that it fits.</summary>
+    public bool WasShrunk => LayoutNow().WasShrunk;
+
+    /// <summary>The text was broken onto more lines than its own newlines make.</summary>
+    public bool WasWrapped => LayoutNow().WasWrapped;
+
     /// <summary>Composite formatting: <c>SetText("{0} / {1}", a, b)</c>, invariant culture.</summary>
     public void SetText(string format, params object?[] args) => Value = string.Format(CultureInfo.InvariantCulture, format, args);
 
@@ -138,6 +170,9 @@ public sealed class Text : Graphic
         {
             Area = RectTransform.Rect,
             Shadow = m_Shadow,
+            Fit = true,
+            ShrinkToFit = m_ShrinkToFit,
+            MinFontSize = m_MinFontSize,
         };
 
     public override IReadOnlyList<UIMeshBuilder> GetMeshes()

@@ -28,6 +28,50 @@ public sealed class TextLayout
     /// <summary>Glyphs still loading in the last build (drawn when the backend has them).</summary>
     public int PendingGlyphs { get; private set; }
 
+    /// <summary>The font size the last build laid out at: below the asked size when it shrank to fit.</summary>
+    public float DrawnFontSize { get; private set; }
+
+    /// <summary>The last build shrank the text below its asked size so that it fits.</summary>
+    public bool WasShrunk { get; private set; }
+
+    /// <summary>The last build broke a paragraph onto more lines than its newlines give.</summary>
+    public bool WasWrapped { get; private set; }
+
+    /// <summary>
+    /// The text of the last build does not fit its area even at the smallest size: it runs out of the area,
+    /// or a word had to be broken inside.
+    /// </summary>
+    public bool WasCut { get; private set; }
+
+    /// <summary>The text as laid out, its lines joined by newlines.</summary>
+    public string DrawnText
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            for (var li = 0; li < m_Lines.Count; li++)
+            {
+                if (li > 0)
+                {
+                    sb.Append('\n');
+                }
+                var (start, end, _) = m_Lines[li];
+                while (end > start && m_Items[end - 1].Codepoint == ' ')
+                {
+                    end--;
+                }
+                for (var i = start; i < end; i++)
+                {
+                    if (m_Items[i].Codepoint != '\n')
+                    {
+                        sb.Append(char.ConvertFromUtf32(m_Items[i].Codepoint));
+                    }
+                }
+            }
+            return sb.ToString();
+        }
+    }
+
     private struct Item
     {
         public int Codepoint;
@@ -40,7 +84,7 @@ public sealed class TextLayout
     public static Vector2 Measure(IFontBackend fonts, string text, TextLayoutSettings settings)
     {
         var layout = new TextLayout();
-        layout.Build(fonts, text, settings with { Wrap = false }, emit: false);
+        layout.Build(fonts, text, settings with { Wrap = false, Fit = false }, emit: false);
         return layout.Size;
     }
 
@@ -56,6 +100,10 @@ public sealed class TextLayout
         m_Lines.Clear();
         MissingGlyphs = 0;
         PendingGlyphs = 0;
+        WasShrunk = false;
+        WasWrapped = false;
+        WasCut = false;
+        DrawnFontSize = s.FontSize;
         var scale = s.FontSize / fonts.BaseSize;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -87,7 +135,15 @@ public sealed class TextLayout
             }
             m_Items.Add(item);
         }
-        BreakLines(s);
+        if (s.Fit)
+        {
+            s = FitToArea(s);
+            scale = s.FontSize / fonts.BaseSize;
+        }
+        else
+        {
+            BreakLines(s, wordsWhole: false);
+        }
         var lineHeight = s.FontSize * s.LineSpacing;
         var width = 0f;
         foreach (var l in m_Lines)
@@ -215,8 +271,88 @@ public sealed class TextLayout
         return mesh;
     }
 
-    private void BreakLines(TextLayoutSettings s)
+    /// <summary>
+    /// Lays the lines out so that the text fits its area: wrapping only between words, and shrinking
+    /// (never below the smallest size) while a word is wider than the area, or, with
+    /// <see cref="TextLayoutSettings.ShrinkToFit"/>, while the lines are taller than it.
+    /// Leaves the advances at the size chosen.
+    /// </summary>
+    private TextLayoutSettings FitToArea(TextLayoutSettings s)
     {
+        var asked = s.FontSize;
+        var smallest = MathF.Min(asked, s.MinFontSize > 0f ? s.MinFontSize : asked * 0.5f);
+        var size = asked;
+        for (var attempt = 0; ; attempt++)
+        {
+            BreakLines(s, wordsWhole: true);
+            var (fitsWidth, fitsHeight) = Fits(s, size);
+            if ((fitsWidth && (fitsHeight || !s.ShrinkToFit)) || size <= smallest || attempt >= 24)
+            {
+                if (!fitsWidth && s.Wrap)
+                {
+                    // No size keeps every word whole: breaking inside one keeps the text in its box.
+                    BreakLines(s, wordsWhole: false);
+                    (fitsWidth, fitsHeight) = Fits(s, size);
+                    WasCut = true;
+                }
+                WasCut |= !fitsWidth || !fitsHeight;
+                break;
+            }
+            var next = size * 0.94f;
+            if (!s.Wrap && fitsHeight)
+            {
+                // One line a paragraph: its width scales with the size, so the size that fits is known.
+                next = MathF.Min(next, size * s.Area.Width / MathF.Max(1f, WidestLine()));
+            }
+            next = MathF.Max(smallest, next);
+            Rescale(next / size);
+            size = next;
+            s = s with { FontSize = size };
+        }
+        DrawnFontSize = size;
+        WasShrunk = size < asked - 0.01f;
+        var paragraphs = 1;
+        foreach (var it in m_Items)
+        {
+            if (it.Codepoint == '\n')
+            {
+                paragraphs++;
+            }
+        }
+        WasWrapped = m_Lines.Count > paragraphs;
+        return s;
+    }
+
+    private (bool Width, bool Height) Fits(TextLayoutSettings s, float size)
+    {
+        // The glyphs of the last line end at the font size; the line spacing below them is not ink.
+        var ink = m_Lines.Count == 0 ? 0f : ((m_Lines.Count - 1) * size * s.LineSpacing) + size;
+        return (WidestLine() <= s.Area.Width + 0.5f, ink <= s.Area.Height + 0.5f);
+    }
+
+    private float WidestLine()
+    {
+        var w = 0f;
+        foreach (var l in m_Lines)
+        {
+            w = MathF.Max(w, l.Width);
+        }
+        return w;
+    }
+
+    private void Rescale(float factor)
+    {
+        for (var i = 0; i < m_Items.Count; i++)
+        {
+            var it = m_Items[i];
+            it.Advance *= factor;
+            m_Items[i] = it;
+        }
+    }
+
+    private void BreakLines(TextLayoutSettings s, bool wordsWhole)
+    {
+        m_Lines.Clear();
         var limit = s.Wrap ? s.Area.Width : float.PositiveInfinity;
         var start = 0;
         var width = 0f;
@@ -234,17 +370,11 @@ public sealed class TextLayout
                 continue;
             }
             var isSpace = it.Codepoint == ' ';
-            if (!isSpace && width + it.Advance > limit + 0.01f && i > start)
+            // A word wider than the line runs on past the edge when words are kept whole: the fitting shrinks it.
+            var wide = IsWide(it.Codepoint);
+            if (!isSpace && width + it.Advance > limit + 0.01f && i > start && (wide || breakAt > start || !wordsWhole))
             {
-                int cut;
-                if (breakAt > start)
-                {
-                    cut = breakAt;
-                }
-                else
-                {
-                    cut = i;
-                }
+                var cut = wide || breakAt <= start ? i : breakAt;
                 var lineWidth = cut == i ? width : widthAtBreak;
                 m_Lines.Add((start, cut, TrimmedWidth(start, cut, lineWidth)));
                 start = cut;

@@ -20,4 +20,13 @@ public readonly record struct TextLayoutSettings(
     public Rect Area { get; init; } = new(0, -100, 100, 100);
 
     public Vector2 Shadow { get; init; }
+
+    /// <summary>Keep words whole and shrink while a word is wider than the area (labels); off, long words break anywhere.</summary>
+    public bool Fit { get; init; }
+
+    /// <summary>With <see cref="Fit"/>, also shrink while the lines are taller than the area.</summary>
+    public bool ShrinkToFit { get; init; }
+
+    /// <summary>The smallest size fitting may shrink to; 0 for half the font size.</summary>
+    public float MinFontSize { get; init; }
 }

@@ -140,7 +140,8 @@ public class GraphicsTests : UITestBase
 
         text.Alignment = TextAnchor.MiddleRight;
         var right = text.GetMeshes()[0].Vertices.ToArray().Max(v => v.Position.X);
-        Assert.Equal(50 - 1, right, 1);
+        // Too wide for its box on one line, it shrinks to fit and still ends at the right edge (less the glyph's bearing).
+        Assert.Equal(50 - (text.DrawnFontSize / 32), right, 1);
 
         text.SetText("{0}/{1}", 7, 20);
         Assert.Equal("7/20", text.Value);
