@@ -9,7 +9,8 @@ public static class Program
     // `-- pacing [SECONDS [SCENE]]` measures the windowed frame pacing (run it under xvfb-run without a desktop);
     // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew, with and without the home window;
     // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks;
-    // `-- tool-fps [SECONDS]` the frame rate of the forge with thirty workers.
+    // `-- tool-fps [SECONDS]` the frame rate of the forge with thirty workers;
+    // `-- hitches [headless|window]` the worst frame of entering each building, the forge, review and every pop-up.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
@@ -27,6 +28,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "tool-fps")
         {
             return ToolBuild.ToolFpsCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "hitches")
+        {
+            return HitchesCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "pace")
         {

@@ -6,7 +6,8 @@ namespace Morvane.Engine.Resources;
 /// <summary>
 /// Resources by path. Templates ("UI/HomeWindow", "Objs/Superman") and other assets (materials, clips,
 /// controllers) are registered in code and built lazily, once, on first load; text resources are files under
-/// <see cref="Root"/>. Paths use "/" and no extension.
+/// <see cref="Root"/>. Paths use "/" and no extension. A template whose builder touches nothing but its own nodes
+/// may be built ahead on a worker thread (<see cref="Preload"/>); the rest of the store belongs to the main thread.
 /// </summary>
 public static class ResourceStore
 {
@@ -17,6 +18,7 @@ public static class ResourceStore
     private static readonly Dictionary<string, Node> s_Templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object?>> s_AssetBuilders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object?> s_Assets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<Node>> s_Preloads = new(StringComparer.Ordinal);
 
     static ResourceStore() => EngineResets.Add(Clear);
     private static string? s_Root;
@@ -35,6 +37,7 @@ public static class ResourceStore
     {
         ArgumentNullException.ThrowIfNull(build);
         path = Normalise(path);
+        Forget(TakePreload(path));
         s_TemplateBuilders[path] = build;
         if (s_Templates.Remove(path, out var old))
         {
@@ -66,14 +69,22 @@ public static class ResourceStore
         {
             return template;
         }
-        if (!s_TemplateBuilders.TryGetValue(path, out var build))
+        if (TakePreload(path) is { } preload)
+        {
+            // Asked for before the worker is done: the wait is what the frame would have spent building it.
+            template = preload.GetAwaiter().GetResult();
+        }
+        else if (s_TemplateBuilders.TryGetValue(path, out var build))
+        {
+            using (TemplateScope.Begin())
+            {
+                BuildCount++;
+                template = build();
+            }
+        }
+        else
         {
             return null;
-        }
-        using (TemplateScope.Begin())
-        {
-            BuildCount++;
-            template = build();
         }
         if (!template.IsTemplate)
         {
@@ -81,6 +92,35 @@ public static class ResourceStore
         }
         s_Templates[path] = template;
         return template;
+    }
+
+    /// <summary>
+    /// Starts building the template at a path on a worker thread, so that the frame that first loads it does not;
+    /// nothing happens when it is built, being built, or not registered. Only for templates whose builders share
+    /// nothing with the main thread but locked caches.
+    /// </summary>
+    public static void Preload(string path)
+    {
+        path = Normalise(path);
+        if (s_Templates.ContainsKey(path) || s_Preloads.ContainsKey(path) || !s_TemplateBuilders.TryGetValue(path, out var build))
+        {
+            return;
+        }
+        BuildCount++;
+        s_Preloads[path] = Task.Run(() =>
+        {
+            using (TemplateScope.Begin())
+            {
+                return build();
+            }
+        });
+    }
+
+    /// <summary>Whether the template at a path can be loaded without building it (built, or its preload done).</summary>
+    public static bool IsReady(string path)
+    {
+        path = Normalise(path);
+        return s_Templates.ContainsKey(path) || (s_Preloads.TryGetValue(path, out var task) && task.IsCompleted);
     }
 
     /// <summary>
@@ -158,6 +198,10 @@ public static class ResourceStore
     /// <summary>Forgets every registration and built template (tests); the root folder stays.</summary>
     public static void Clear()
     {
+        foreach (var path in s_Preloads.Keys.ToArray())
+        {
+            Forget(TakePreload(path));
+        }
         foreach (var template in s_Templates.Values)
         {
             template.DestroyNow();
@@ -167,6 +211,25 @@ public static class ResourceStore
         s_Assets.Clear();
         s_AssetBuilders.Clear();
         BuildCount = 0;
+    }
+
+    private static Task<Node>? TakePreload(string path) => s_Preloads.Remove(path, out var task) ? task : null;
+
+    // A preload overtaken by a new registration or a reset: its template is thrown away once built.
+    private static void Forget(Task<Node>? preload)
+    {
+        if (preload is null)
+        {
+            return;
+        }
+        try
+        {
+            preload.GetAwaiter().GetResult().DestroyNow();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"A template built ahead and no longer wanted failed: {e.Message}");
+        }
     }
 
     private static object? LoadAsset(string path)

@@ -1,6 +1,9 @@
+using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Content.Scenes;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.UI;
 
@@ -70,6 +73,15 @@ public sealed class LoadingWindow : BaseWindow
         var controller = LoadingController.Instance;
         var page = controller.WindowToData?.AtPage ?? 0;
         var building = controller.LoadBuildingData?.BuildingID ?? 0;
+        if (m_LoadingProgressView is { } view)
+        {
+            var finished = controller.LoadBuildingData?.BuildingFinish ?? false;
+            var tool = Singleton<GameData>.HasInstance ? GameData.Instance.UserToolData?.UserToolId ?? 0 : 0;
+            foreach (var path in HomeScenes.PrepareMode(page, building, finished, tool))
+            {
+                view.Warmups.Enqueue(() => ResourceStore.Load(path));
+            }
+        }
         m_LoadingProgressView?.LoadGameScene(SceneNameFor(page, building), new UILoadingFillData(MinLoadTime, StartValue, TotalValue));
     }
 

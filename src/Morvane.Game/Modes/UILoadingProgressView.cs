@@ -28,6 +28,12 @@ public sealed class UILoadingProgressView : Component
 
     public float Fill => loading?.FillAmount ?? 0f;
 
+    /// <summary>
+    /// Work for the main thread while the bar fills (templates the next mode shows at once), one piece a frame so that
+    /// no frame of the loading screen freezes; whatever is left runs before <see cref="Finish"/>.
+    /// </summary>
+    public Queue<Action> Warmups { get; } = new();
+
     public float MarkerX => logo?.GetComponent<RectTransform>()?.AnchoredPosition.X ?? logo?.LocalPosition.X ?? 0f;
 
     /// <summary>How a scene is loaded: the engine's asynchronous load unless a test stands in for it.</summary>
@@ -74,14 +80,28 @@ public sealed class UILoadingProgressView : Component
         {
             timer += GameTime.DeltaTime;
             SetFill(MathF.Min(operation.Progress, timer / data.minLoadTime), data);
+            WarmUp();
             yield return endOfFrame;
         }
         while (timer < data.minLoadTime)
         {
             timer += GameTime.DeltaTime;
             SetFill(timer / data.minLoadTime, data);
+            WarmUp();
             yield return endOfFrame;
         }
+        while (Warmups.Count > 0)
+        {
+            WarmUp();
+        }
         Finish = true;
+    }
+
+    private void WarmUp()
+    {
+        if (Warmups.TryDequeue(out var work))
+        {
+            work();
+        }
     }
 }

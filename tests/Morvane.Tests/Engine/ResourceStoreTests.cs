@@ -25,6 +25,53 @@ public sealed class ResourceStoreTests : EngineTestBase
     }
 
     [Fact]
+    public void A_preloaded_template_is_built_off_the_main_thread_outside_the_scene_and_load_hands_it_out_once()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var builtOn = 0;
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        ResourceStore.RegisterTemplate("Objs/Tower", () =>
+        {
+            started.Set();
+            gate.Wait();
+            builtOn = Environment.CurrentManagedThreadId;
+            var root = new Node("Tower");
+            new Node("Top", root);
+            return root;
+        });
+
+        ResourceStore.Preload("Objs/Tower");
+        ResourceStore.Preload("Objs/Tower");
+        Assert.False(ResourceStore.IsReady("Objs/Tower"));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
+        Assert.DoesNotContain(SceneManager.Roots, r => r.Name == "Tower");
+        gate.Set();
+        // Load waits for the worker rather than building a second one.
+        var template = ResourceStore.Load("Objs/Tower")!;
+        Assert.NotEqual(mainThread, builtOn);
+        Assert.True(template.IsTemplate && template.Find("Top")!.IsTemplate);
+        Assert.Same(template, ResourceStore.Load("Objs/Tower"));
+        Assert.Equal(1, ResourceStore.BuildCount);
+        Assert.True(ResourceStore.IsReady("Objs/Tower"));
+        ResourceStore.Preload("Objs/Nothing");
+        Assert.Null(ResourceStore.Load("Objs/Nothing"));
+    }
+
+    [Fact]
+    public void A_preload_that_fails_fails_the_load_that_needs_it_and_a_new_registration_replaces_a_pending_one()
+    {
+        ResourceStore.RegisterTemplate("Objs/Bad", () => throw new InvalidOperationException("no bricks"));
+        ResourceStore.Preload("Objs/Bad");
+        Assert.Equal("no bricks", Assert.Throws<InvalidOperationException>(() => ResourceStore.Load("Objs/Bad")).Message);
+
+        ResourceStore.RegisterTemplate("Objs/Swap", () => new Node("Old"));
+        ResourceStore.Preload("Objs/Swap");
+        ResourceStore.RegisterTemplate("Objs/Swap", () => new Node("New"));
+        Assert.Equal("New", ResourceStore.Load("Objs/Swap")!.Name);
+    }
+
+    [Fact]
     public void A_template_is_built_once_on_first_load_and_stays_outside_the_scene()
     {
         ResourceStore.RegisterTemplate("Objs/Box", () =>

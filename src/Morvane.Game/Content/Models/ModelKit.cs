@@ -12,10 +12,14 @@ internal static class ModelKit
     private static readonly Dictionary<string, Material> s_Materials = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Mesh> s_Shapes = new(StringComparer.Ordinal);
 
+    // Models are built ahead on worker threads while the main thread builds others: the shared caches take turns.
+    private static readonly Lock s_Lock = new();
+
     /// <summary>A box mesh of that size, shared by every box of the same size (to the millimetre) so that they draw together.</summary>
     public static Mesh Box(Vector3 size)
     {
         var key = ((int)MathF.Round(size.X * 1000), (int)MathF.Round(size.Y * 1000), (int)MathF.Round(size.Z * 1000));
+        using var turn = s_Lock.EnterScope();
         if (!s_Boxes.TryGetValue(key, out var mesh))
         {
             mesh = MeshShapes.Box(new Vector3(key.Item1, key.Item2, key.Item3) / 1000f, $"Box{key.Item1}x{key.Item2}x{key.Item3}");
@@ -32,6 +36,7 @@ internal static class ModelKit
     {
         var box = Box(size);
         var name = box.Name + "Open";
+        using var turn = s_Lock.EnterScope();
         if (s_Shapes.TryGetValue(name, out var open))
         {
             return open;
@@ -72,6 +77,7 @@ internal static class ModelKit
 
     public static Mesh Shape(string name, Func<Mesh> make)
     {
+        using var turn = s_Lock.EnterScope();
         if (!s_Shapes.TryGetValue(name, out var mesh))
         {
             mesh = make();
@@ -101,6 +107,7 @@ internal static class ModelKit
 
     public static Material Shared(string key, Func<Material> make)
     {
+        using var turn = s_Lock.EnterScope();
         if (!s_Materials.TryGetValue(key, out var material))
         {
             material = make();

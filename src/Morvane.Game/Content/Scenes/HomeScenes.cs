@@ -19,6 +19,28 @@ public static class HomeScenes
 
     public static string BuildingScene(int id) => "Building" + id;
 
+    /// <summary>
+    /// Starts building on worker threads the models that the mode after a loading loads in its first frames, and
+    /// returns the window templates to build on the main thread (their text is measured by the font backend) while
+    /// the loading bar fills, one a frame.
+    /// </summary>
+    public static IReadOnlyList<string> PrepareMode(int page, int buildingId, bool finished, int toolId)
+    {
+        if (page == 1)
+        {
+            ResourceStore.Preload(ToolWorkerModel.Path);
+            ResourceStore.Preload(ToolModels.PathOf(toolId));
+            return [UI.BaseWindow.WindowRoot + UI.ToolBuild.ToolBuildWindow.ResName];
+        }
+        if (finished)
+        {
+            ResourceStore.Preload(BuildingModel.PathOf(buildingId));
+            return [UI.BaseWindow.WindowRoot + UI.Review.ReviewWindow.ResName];
+        }
+        HomeContent.Preload(buildingId, toolId);
+        return [UI.BaseWindow.WindowRoot + UI.Home.HomeWindow.ResName];
+    }
+
     public static void Register()
     {
         HomeContent.Register();
