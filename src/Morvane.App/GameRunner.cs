@@ -34,19 +34,32 @@ internal static class GameRunner
             AppSettings.Current = AppSettings.Load(Application.PersistentDataPath);
             game();
         };
+        DataDirectoryLock? claim = null;
         try
         {
             // Taken before any window opens, so a second copy on the same save stops at once.
-            using var claim = options.Scene == null ? ClaimDataDirectory(options.DataDirectory) : null;
+            claim = options.Scene == null ? ClaimDataDirectory(options.DataDirectory) : null;
             var status = options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
             return SaveOutcome(status);
         }
         catch (SaveUnavailableException e)
         {
+            if (e.LeftNothing)
+            {
+                claim?.DisposeAndRemove();
+                LeftNothing = true;
+            }
             Console.Error.WriteLine("morvane: " + e.Message);
             return e.ExitCode;
         }
+        finally
+        {
+            claim?.Dispose();
+        }
     }
+
+    /// <summary>True once a first start gave up and removed what it had made: the log file goes too.</summary>
+    public static bool LeftNothing { get; private set; }
 
     private static DataDirectoryLock? ClaimDataDirectory(string? dataDirectory)
     {

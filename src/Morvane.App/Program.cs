@@ -53,6 +53,8 @@ public static class Program
             Console.Error.WriteLine("morvane: " + noDisplay);
             return 2;
         }
+        PrivateFiles.Apply();
+        var existed = Directory.Exists(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
         if (StartupCheck.DataDirectory(options.DataDirectory, DataDirectory.Default()) is { } badDirectory)
         {
             Console.Error.WriteLine("morvane: " + badDirectory);
@@ -65,14 +67,14 @@ public static class Program
             var temporary = Directory.CreateTempSubdirectory("morvane-screen-").FullName;
             try
             {
-                return Run(options with { DataDirectory = temporary, Seed = options.Seed ?? ScreenSeed });
+                return Run(options with { DataDirectory = temporary, Seed = options.Seed ?? ScreenSeed }, existed: true);
             }
             finally
             {
                 RemoveQuietly(temporary);
             }
         }
-        return Run(options.Screen is null ? options : options with { Seed = options.Seed ?? ScreenSeed });
+        return Run(options.Screen is null ? options : options with { Seed = options.Seed ?? ScreenSeed }, existed);
     }
 
     // The same crowd on the same spots at every opening of a screen.
@@ -97,9 +99,10 @@ public static class Program
         }
     }
 
-    private static int Run(AppOptions options)
+    private static int Run(AppOptions options, bool existed)
     {
-        using var logFile = LogFile.Open(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default());
+        var logFile = LogFile.Open(dataDirectory);
         try
         {
             return GameRunner.Run(options);
@@ -118,6 +121,30 @@ public static class Program
             Log.Exception(e);
             Console.Error.WriteLine("morvane: " + e.Message);
             return 1;
+        }
+        finally
+        {
+            logFile?.Dispose();
+            if (GameRunner.LeftNothing)
+            {
+                RemoveWhatTheRunMade(dataDirectory, existed);
+            }
+        }
+    }
+
+    // A first start that could not go on says "nothing was left behind": its log and the folder it made go too.
+    private static void RemoveWhatTheRunMade(string dataDirectory, bool existed)
+    {
+        try
+        {
+            File.Delete(Path.Combine(dataDirectory, LogFile.FileName));
+            if (!existed && !Directory.EnumerateFileSystemEntries(dataDirectory).Any())
+            {
+                Directory.Delete(dataDirectory);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -4,11 +4,15 @@ namespace Morvane.App;
 internal static class StartupCheck
 {
     /// <summary>The window needs an X display (Wayland desktops give one through XWayland); null when one is named.</summary>
-    public static string? Display(AppOptions options, Func<string, string?> environment)
+    public static string? Display(AppOptions options, Func<string, string?> environment, Func<string, string?>? probe = null)
     {
-        if (options.Headless || !string.IsNullOrWhiteSpace(environment("DISPLAY")))
+        if (options.Headless)
         {
             return null;
+        }
+        if (environment("DISPLAY") is { } display && !string.IsNullOrWhiteSpace(display))
+        {
+            return (probe ?? Morvane.Engine.Raylib.Platform.X11.DisplayProbe.Check)(display);
         }
         return "no display found (DISPLAY is unset): start the game from an X11 or Wayland desktop, "
             + "or add --headless to run without a window";
@@ -33,7 +37,7 @@ internal static class StartupCheck
         }
         try
         {
-            Directory.CreateDirectory(path);
+            Game.Data.DataService.CreatePrivateDirectory(path);
         }
         catch (UnauthorizedAccessException)
         {
@@ -43,7 +47,28 @@ internal static class StartupCheck
         {
             return $"{label} {path} cannot be made: {Blocker(path)}";
         }
-        return null;
+        return Writable(label, path);
+    }
+
+    // A folder that takes no files (a read-only mount, /proc) cannot hold a save. One only this user may not
+    // write is left to the save, which names the file it cannot keep.
+    private static string? Writable(string label, string path)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(path, $".morvane-write-check-{Environment.ProcessId}"), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        catch (IOException e)
+        {
+            var why = (e.HResult & 0xFFFF) == 30 ? "it is on a read-only file system" : "it does not take new files (it is not an ordinary folder)";
+            return $"{label} {path} cannot hold the save: {why}";
+        }
     }
 
     // The nearest existing ancestor tells the player what is in the way.

@@ -47,6 +47,12 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs <paramref name="message"/> whole; stderr, which the player reads, gets <paramref name="echo"/>, its plain form.</summary>
+    public static void Warning(string message, string echo) => Write(LogLevel.Warning, message, KeepStackTraces || MessageLogged != null ? CallSite() : "", echo);
+
+    /// <inheritdoc cref="Warning(string, string)"/>
+    public static void Error(string message, string echo) => Write(LogLevel.Error, message, KeepStackTraces || MessageLogged != null ? CallSite() : "", echo);
+
     public static void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);

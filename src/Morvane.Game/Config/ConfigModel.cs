@@ -160,6 +160,14 @@ public static class ConfigModel
     public static WorkerConfigData GetWorkerConfig(int level) => NextRow(m_workerBuffConfig, level);
 
     /// <summary>True when the speed table has no row for the level after <paramref name="level"/>.</summary>
+    /// <summary>Rows of each upgrade table, read now if they are not loaded yet: its levels run from 0 to one less.</summary>
+    public static (int Speed, int Earning, int Worker) UpgradeRows() => (
+        m_speedBuffConfig.Count > 0 ? m_speedBuffConfig.Count : ConfigTables.ReadList<SpeedConfigData>(SpeedConfigPath).Count,
+        m_earnBuffConfig.Count > 0 ? m_earnBuffConfig.Count : ConfigTables.ReadList<EarnConfigData>(EarningConfigPath).Count,
+        m_workerBuffConfig.Count > 0 ? m_workerBuffConfig.Count : ConfigTables.ReadList<WorkerConfigData>(WorkerConfigPath).Count);
+
+    public static bool HasSigninDay(int day) => m_signinConfigDic.ContainsKey(day);
+
     public static bool IsSpeedMaxed(int level) => IsMaxed(m_speedBuffConfig, level);
 
     /// <summary>True when the earnings table has no row for the level after <paramref name="level"/>.</summary>

@@ -30,7 +30,9 @@ public sealed class AppSettings
     }
 
     /// <summary>Password of the encrypted save database.</summary>
-    public string DatabasePassword { get; set; } = "tqzhrwmx";
+    public string DatabasePassword { get; set; } = DefaultDatabasePassword;
+
+    public const string DefaultDatabasePassword = "tqzhrwmx";
 
     /// <summary>
     /// Key-stretching rounds of the save database. The password ships with the game, so rounds buy no
@@ -140,9 +142,31 @@ public sealed class AppSettings
             "must be 16, 24 or 32 bytes long in UTF-8 (AES key sizes)",
         nameof(AdVideoSeconds) when value is float f && !(f > 0 && f <= 600) => "must be a number of seconds above 0 and at most 600",
         nameof(FrameRate) when value is not ("40" or "display") => "must be \"40\" or \"display\"",
-        nameof(LatinFont) or nameof(CjkFont) when value is string file && file.Length > 0 && !File.Exists(file) => "names a file that does not exist",
+        nameof(LatinFont) or nameof(CjkFont) when value is string file && file.Length > 0 && FontFileProblem(file) is { } problem => problem,
         _ => null,
     };
+
+    /// <summary>The largest settings file read; a settings file is a few lines.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The largest font file read whole; the biggest CJK collections stay under this.</summary>
+    public const long MaxFontBytes = 64L * 1024 * 1024;
+
+    // A font is read whole into memory: a device (/dev/zero), a directory or a huge file is refused. Special files
+    // report no size, so a size above zero and within the bound is what a regular font file has.
+    private static string? FontFileProblem(string file)
+    {
+        if (Directory.Exists(file))
+        {
+            return "names a directory, not a font file";
+        }
+        var info = new FileInfo(file);
+        if (!info.Exists)
+        {
+            return "names a file that does not exist";
+        }
+        return info.Length is > 0 and <= MaxFontBytes ? null : $"names no regular font file of at most {MaxFontBytes / (1024 * 1024)} MB";
+    }
 
     private static string KindOf(Type type) =>
         type == typeof(int) ? "a whole number"
@@ -153,13 +177,23 @@ public sealed class AppSettings
 
     private static List<(string Name, JsonNode? Value)> ReadFile(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Settings file {path} is a directory, not a file; using the defaults.");
+            return [];
+        }
         if (!File.Exists(path))
         {
             return [];
         }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject root)
+            if (ReadBounded(path) is not { } text)
+            {
+                Log.Warning($"Settings file {path} is larger than {MaxFileBytes / 1024} KB, far more than any settings; using the defaults.");
+                return [];
+            }
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject root)
             {
                 return [.. root.Select(member => (member.Key, member.Value))];
             }
@@ -171,6 +205,24 @@ public sealed class AppSettings
             Log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults.");
         }
         return [];
+    }
+
+    // At most the bound is read, so a device or a runaway file cannot fill the memory; null when there is more.
+    private static string? ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        var read = 0;
+        while (read < buffer.Length && stream.Read(buffer, read, buffer.Length - read) is var n and > 0)
+        {
+            read += n;
+        }
+        if (read > MaxFileBytes)
+        {
+            return null;
+        }
+        var bom = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return new UTF8Encoding(false).GetString(buffer, bom, read - bom);
     }
 
     private static object? FromJson(JsonNode? node, Type type)

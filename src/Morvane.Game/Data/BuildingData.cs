@@ -30,7 +30,7 @@ public sealed class BuildingData
     /// </summary>
     public bool BrickCounterAdd()
     {
-        return GameData.Instance.Update(this, () =>
+        var finished = GameData.Instance.Update(this, () =>
         {
             FinishBrickCount++;
             var finished = FinishBrickCount >= TotalBrickCount;
@@ -41,6 +41,8 @@ public sealed class BuildingData
             }
             return finished;
         });
+        GameData.Instance.ProgressMade();
+        return finished;
     }
 
     /// <summary>

@@ -19,6 +19,12 @@ public sealed class DataService
     /// <summary>How many backups are kept; the oldest beyond these are removed.</summary>
     public const int KeptBackups = 7;
 
+    /// <summary>How many copies of each kind (unreadable, damaged, repaired) are kept beside the save.</summary>
+    public const int KeptCopies = 3;
+
+    /// <summary>The names of the copies kept beside the save, by what happened to it.</summary>
+    public static readonly string[] CopyKinds = [".unreadable-", ".damaged-", ".repaired-"];
+
     private const int PauseMilliseconds = 15;
     private const int FirstRetryMilliseconds = 100;
     private const int LastRetryMilliseconds = 5000;
@@ -43,6 +49,10 @@ public sealed class DataService
     private volatile bool m_Stopping;
     private bool m_Disposed;
     private bool m_WarnedAfterClose;
+    private bool m_InSetup;
+    private bool m_Started;
+    private volatile bool m_FirstBackupDue;
+    private volatile bool m_BackupRequested;
 
     /// <summary>
     /// Opens "<paramref name="dataDirectory"/>/<paramref name="DatabaseName"/>" with the database password
@@ -52,6 +62,11 @@ public sealed class DataService
     /// A file this user may not open stops start-up with <see cref="SaveUnavailableException"/>.
     /// </summary>
     public DataService(string dataDirectory, string DatabaseName)
+        : this(dataDirectory, DatabaseName, startInOneTransaction: false)
+    {
+    }
+
+    private DataService(string dataDirectory, string DatabaseName, bool startInOneTransaction)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentException.ThrowIfNullOrEmpty(DatabaseName);
@@ -59,7 +74,7 @@ public sealed class DataService
         DatabasePath = Path.Combine(DataDirectory, DatabaseName);
         try
         {
-            Directory.CreateDirectory(DataDirectory);
+            CreatePrivateDirectory(DataDirectory);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -71,16 +86,34 @@ public sealed class DataService
         try
         {
             CheckPermission(DatabasePath);
+            CheckWritable(DatabasePath);
             RemovePartialCopies();
             m_CreatedNew = !File.Exists(DatabasePath);
             _connection = OpenWhole();
+            m_CreatedNew |= !_connection.HasTables();
             if (!m_CreatedNew && RestoredFrom == null)
             {
                 BackUp();
             }
+            LimitCopies();
+            m_FirstBackupDue = Backups(DataDirectory).Count == 0;
+            if (startInOneTransaction && m_CreatedNew)
+            {
+                // A new save is made whole or not at all: a kill before FinishStart leaves no half-made tables.
+                try
+                {
+                    _connection.Begin();
+                }
+                catch (SqliteException e) when (SaveFault.IsStorage(e))
+                {
+                    throw CannotStart(e);
+                }
+                m_InSetup = true;
+            }
         }
         catch
         {
+            _connection?.Dispose();
             m_DirectoryLock.Dispose();
             throw;
         }
@@ -89,7 +122,59 @@ public sealed class DataService
             IsBackground = true,
             Name = "DataSaver",
         };
+        if (!startInOneTransaction)
+        {
+            StartSaving();
+        }
+    }
+
+    /// <summary>
+    /// Opens the save as the constructor does, but writes nothing until <see cref="FinishStart"/>: a new save's
+    /// tables and first records then land in one transaction, and the save thread starts.
+    /// </summary>
+    public static DataService StartLoading(string dataDirectory, string DatabaseName) => new(dataDirectory, DatabaseName, startInOneTransaction: true);
+
+    /// <summary>Writes what the start queued (in the transaction that made a new save) and starts the save thread.</summary>
+    public void FinishStart()
+    {
+        if (m_Started)
+        {
+            return;
+        }
+        if (m_InSetup)
+        {
+            lock (m_Lock)
+            {
+                try
+                {
+                    _connection.CommitWith(m_Datas);
+                }
+                catch (SqliteException e) when (SaveFault.IsStorage(e))
+                {
+                    throw CannotStart(e);
+                }
+                m_Datas.Clear();
+                m_InSetup = false;
+            }
+        }
+        StartSaving();
+    }
+
+    private void StartSaving()
+    {
+        m_Started = true;
         m_SaveDataThread.Start();
+    }
+
+    /// <summary>Makes a backup soon, once, if the save has none yet: the first progress of a new save is worth one.</summary>
+    public void BackUpFirstProgress()
+    {
+        if (m_FirstBackupDue)
+        {
+            m_FirstBackupDue = false;
+            m_BackupRequested = true;
+            m_Wake.Set();
+        }
     }
 
     /// <summary>Time between the backups made while the game runs (besides the one at start).</summary>
@@ -107,6 +192,12 @@ public sealed class DataService
 
     /// <summary>The backup that replaced an unreadable save on opening, or null.</summary>
     public string? RestoredFrom { get; private set; }
+
+    /// <summary>The file as it was before its damaged pages were rebuilt from its tables, or null.</summary>
+    public string? Rebuilt { get; private set; }
+
+    /// <summary>What was wrong with a save that could not be read whole (in the log's words), or null.</summary>
+    public string? Damage { get; private set; }
 
     /// <summary>The copy made before the first repair of a damaged value this run, or null.</summary>
     public string? RepairedCopyPath { get; private set; }
@@ -132,13 +223,24 @@ public sealed class DataService
         }
     }
 
-    /// <summary>The backups in the backup folder, newest first.</summary>
-    public static List<string> Backups(string dataDirectory)
+    /// <summary>
+    /// The backups in the backup folder, newest first: by the number each carries inside (the clock may have
+    /// jumped between two), then, for backups from before the numbers, by name. Unreadable ones come last.
+    /// </summary>
+    public static List<string> Backups(string dataDirectory) =>
+        [.. MarkedBackups(dataDirectory, Core.AppSettings.Current.DatabasePassword, Core.AppSettings.Current.DatabaseKdfIterations).Select(b => b.File)];
+
+    private static List<(string File, long Mark)> MarkedBackups(string dataDirectory, string password, int kdfIterations)
     {
         var folder = Path.Combine(dataDirectory, BackupFolder);
-        return Directory.Exists(folder)
-            ? [.. Directory.GetFiles(folder, "game-*.db").OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(f => f, StringComparer.Ordinal)]
-            : [];
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+        return [.. Directory.GetFiles(folder, "game-*.db")
+            .Select(file => (File: file, Mark: SaveDatabase.ReadMark(file, password, kdfIterations)))
+            .OrderByDescending(b => b.Mark)
+            .ThenByDescending(b => b.File, StringComparer.Ordinal)];
     }
 
     /// <summary>Creates T's table if missing. A disk that refuses even that stops start-up, leaving no empty save behind.</summary>
@@ -181,6 +283,7 @@ public sealed class DataService
         {
             _connection.CopyTo(copy, m_Password, m_KdfIterations);
             RepairedCopyPath = copy;
+            LimitCopies();
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -202,6 +305,11 @@ public sealed class DataService
                 return UnsavedAtClose == 0;
             }
             m_Disposed = true;
+            if (!m_Started && !m_InSetup)
+            {
+                // A start that stopped half way: what it queued (repairs) is still written.
+                StartSaving();
+            }
             while (m_Datas.Count > 0 && m_SaveDataThread.IsAlive && (m_WriteFailure == null || waited.Elapsed < QuitGrace))
             {
                 m_Wake.Set();
@@ -210,10 +318,14 @@ public sealed class DataService
         }
         m_Stopping = true;
         m_Wake.Set();
-        m_SaveDataThread.Join();
+        if (m_SaveDataThread.IsAlive)
+        {
+            m_SaveDataThread.Join();
+        }
         lock (m_Lock)
         {
-            UnsavedAtClose = m_Datas.Count;
+            // A start that never finished leaves nothing half made: a new save's transaction is rolled back.
+            UnsavedAtClose = m_InSetup ? 0 : m_Datas.Count;
         }
         _connection.Dispose();
         m_Wake.Dispose();
@@ -236,6 +348,85 @@ public sealed class DataService
         return Core.AppSettings.DefaultDatabaseKdfIterations;
     }
 
+    /// <summary>The data directory and the backup folder are the player's alone (0700); the files in them get 0600 from the umask.</summary>
+    public static void CreatePrivateDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>
+    /// A save that cannot be written is found now, before anything is played on it: the game stops and the file
+    /// stays as it is, rather than losing the session at quit.
+    /// </summary>
+    private static void CheckWritable(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            // SQLite writes its journal beside the save.
+            using var probe = new FileStream(Path.Combine(folder, $".morvane-write-check-{Environment.ProcessId}"), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(
+                $"the save {path} cannot be written: its folder {folder} is read-only ({Plain(e)}); make it writable and start again; it is left as it is", 1, e);
+        }
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            var mode = OperatingSystem.IsWindows() ? "" : $" (mode {Mode(path)})";
+            throw new SaveUnavailableException(
+                $"the save {path} cannot be written: it is read-only{mode}; make it writable (chmod u+w) and start again; it is left as it is", 1, e);
+        }
+    }
+
+    private static string Plain(Exception e) =>
+        e is UnauthorizedAccessException ? "permission denied"
+        : (e.HResult & 0xFFFF) == 30 ? "a read-only file system"
+        : "it accepts no new files";
+
+    /// <summary>Keeps the newest <see cref="KeptCopies"/> of each kind of copy beside the save; older ones go.</summary>
+    private void LimitCopies()
+    {
+        var name = Path.GetFileName(DatabasePath);
+        foreach (var kind in CopyKinds)
+        {
+            var copies = Directory.GetFiles(DataDirectory, name + kind + "*")
+                .Where(f => !f.EndsWith("-journal", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .ThenByDescending(f => f, StringComparer.Ordinal)
+                .Skip(KeptCopies);
+            foreach (var old in copies)
+            {
+                try
+                {
+                    foreach (var suffix in new[] { "", "-journal", "-wal", "-shm" })
+                    {
+                        File.Delete(old + suffix);
+                    }
+                    Log.Info($"The old copy {old} is removed; the newest {KeptCopies} of its kind are kept.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"The old copy {old} could not be removed ({e.Message}).");
+                }
+            }
+        }
+    }
+
     private static string Stamp() => WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     private static string FreeName(string stem, string extension)
@@ -252,6 +443,10 @@ public sealed class DataService
     private static void CheckPermission(string path)
     {
         var folder = Path.GetDirectoryName(path)!;
+        if (Directory.Exists(path))
+        {
+            throw new SaveUnavailableException($"the save {path} is a directory, not a save file; move it away and start again; it is left as it is", 2);
+        }
         try
         {
             // A folder that cannot be read hides the save: it would look like a first start.
@@ -328,19 +523,35 @@ public sealed class DataService
     private SaveDatabase OpenWhole()
     {
         SaveDatabase? database = null;
-        string? damage;
-        try
+        string? damage = null;
+        if (File.Exists(DatabasePath) && new FileInfo(DatabasePath).Length == 0)
         {
-            database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
-            damage = database.QuickCheck();
+            // What a crash or a full disk leaves of a save: as damaged as any other.
+            damage = "the file is empty";
         }
-        catch (SqliteException e) when (SaveFault.IsDamage(e) && File.Exists(DatabasePath))
+        else
         {
-            damage = $"SQLite error {e.SqliteErrorCode}, {e.Message.TrimEnd('.')}";
-        }
-        catch (SqliteException e) when (m_CreatedNew)
-        {
-            throw CannotStart(e);
+            try
+            {
+                database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+                damage = database.QuickCheck();
+                if (damage == null && !database.HasTables() && Backups(DataDirectory).Count > 0)
+                {
+                    damage = "the file holds no tables";
+                }
+            }
+            catch (SqliteException e) when (SaveFault.IsDamage(e) && File.Exists(DatabasePath))
+            {
+                database?.Dispose();
+                database = null;
+                CheckKeySetting(e);
+                damage = $"SQLite error {e.SqliteErrorCode}, {e.Message.TrimEnd('.')}";
+            }
+            catch (SqliteException e) when (m_CreatedNew)
+            {
+                database?.Dispose();
+                throw CannotStart(e);
+            }
         }
         if (damage == null)
         {
@@ -352,17 +563,41 @@ public sealed class DataService
             return rebuilt;
         }
         var aside = MoveAside();
+        Damage = damage;
         foreach (var backup in Backups(DataDirectory))
         {
             if (TryRestore(backup) is { } restored)
             {
-                Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. Restored the backup {backup}.");
+                Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. Restored the backup {backup}.",
+                    $"Save file {DatabasePath} cannot be read whole; kept as {aside}. Restored the backup {backup}.");
                 RestoredFrom = backup;
                 return restored;
             }
         }
-        Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. There is no good backup: starting a new save.");
+        Log.Error($"Save file {DatabasePath} cannot be read whole ({damage}); kept as {aside}. There is no good backup: starting a new save.",
+            $"Save file {DatabasePath} cannot be read whole; kept as {aside}. There is no good backup: starting a new save.");
         return SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+    }
+
+    /// <summary>
+    /// A save that the key in force does not open may be whole and only keyed otherwise: when the built-in key
+    /// opens it, or none of its backups opens with the key either, the setting is wrong, not the file, and
+    /// start-up stops without touching anything.
+    /// </summary>
+    private void CheckKeySetting(SqliteException e)
+    {
+        var (password, rounds) = (Core.AppSettings.DefaultDatabasePassword, Core.AppSettings.DefaultDatabaseKdfIterations);
+        var tries = new HashSet<(string, int)> { (password, rounds), (m_Password, rounds), (password, m_KdfIterations) };
+        tries.Remove((m_Password, m_KdfIterations));
+        var opensOtherwise = tries.Any(key => SaveDatabase.Opens(DatabasePath, key.Item1, key.Item2));
+        var backups = MarkedBackups(DataDirectory, m_Password, m_KdfIterations);
+        if (opensOtherwise || (backups.Count > 0 && backups.TrueForAll(b => !SaveDatabase.Opens(b.File, m_Password, m_KdfIterations))))
+        {
+            var which = opensOtherwise ? "it opens with the built-in ones" : "neither do its backups";
+            throw new SaveUnavailableException(
+                $"the DatabasePassword or DatabaseKdfIterations setting does not open the save {DatabasePath} ({which}); "
+                + "nothing was changed: correct or remove the setting and start again", 2, e);
+        }
     }
 
     private SaveDatabase? TryRebuild(string damage)
@@ -375,7 +610,9 @@ public sealed class DataService
             var database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
             if (database.QuickCheck() == null)
             {
-                Log.Warning($"Save file {DatabasePath} had damaged pages ({damage}); rebuilt from its tables with every row. The file as it was is kept as {original}.");
+                Log.Warning($"Save file {DatabasePath} had damaged pages ({damage}); rebuilt from its tables with every row. The file as it was is kept as {original}.",
+                    $"Save file {DatabasePath} had damaged pages; rebuilt from its tables with every row. The file as it was is kept as {original}.");
+                Rebuilt = original;
                 return database;
             }
             database.Dispose();
@@ -425,7 +662,9 @@ public sealed class DataService
             }
             File.Copy(backup, partial, overwrite: true);
             File.Move(partial, DatabasePath, overwrite: true);
-            return SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+            var restored = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
+            restored.SetMark(0);
+            return restored;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -435,7 +674,10 @@ public sealed class DataService
         }
     }
 
-    /// <summary>A consistent copy of the save into the backup folder; the oldest beyond <see cref="KeptBackups"/> go.</summary>
+    /// <summary>
+    /// A consistent copy of the save into the backup folder, numbered one above the newest; a backup that cannot be
+    /// read whole is removed, and the oldest beyond <see cref="KeptBackups"/> go.
+    /// </summary>
     private void BackUp()
     {
         try
@@ -445,16 +687,27 @@ public sealed class DataService
                 // A save just started holds nothing worth keeping, and would push out a backup that does.
                 return;
             }
-            var folder = Directory.CreateDirectory(Path.Combine(DataDirectory, BackupFolder)).FullName;
+            var folder = Path.Combine(DataDirectory, BackupFolder);
+            CreatePrivateDirectory(folder);
+            var backups = MarkedBackups(DataDirectory, m_Password, m_KdfIterations);
+            foreach (var damaged in backups.Where(b => !SaveDatabase.IsWhole(b.File, m_Password, m_KdfIterations)).ToList())
+            {
+                // The save itself opens with this key, so a backup that does not is damaged: it holds nothing to restore.
+                Log.Warning($"The backup {damaged.File} cannot be read whole; it is removed.");
+                File.Delete(damaged.File);
+                backups.Remove(damaged);
+            }
+            var mark = backups.Count > 0 ? Math.Max(backups[0].Mark, 0) + 1 : 1;
             // The oldest go once the new copy is whole and before it takes its name, so a crash between
             // the two never leaves more than the kept number.
             _connection.CopyTo(FreeName(Path.Combine(folder, $"game-{Stamp()}"), ".db"), m_Password, m_KdfIterations, () =>
             {
-                foreach (var old in Backups(DataDirectory).Skip(KeptBackups - 1))
+                foreach (var old in backups.Skip(KeptBackups - 1))
                 {
-                    File.Delete(old);
+                    File.Delete(old.File);
                 }
-            });
+            }, mark);
+            m_FirstBackupDue = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -481,7 +734,10 @@ public sealed class DataService
             }
             m_Stopping = true;
             m_Wake.Set();
-            m_SaveDataThread?.Join();
+            if (m_SaveDataThread is { IsAlive: true })
+            {
+                m_SaveDataThread.Join();
+            }
             _connection.Dispose();
         }
         if (empty)
@@ -500,7 +756,8 @@ public sealed class DataService
         m_DirectoryLock.Dispose();
         var what = m_CreatedNew ? $"a new save cannot be started in {DataDirectory}" : $"the save {DatabasePath} cannot be used";
         var left = empty ? "; nothing was left behind" : "";
-        return new SaveUnavailableException($"{what}: {SaveFault.Describe(e)}{left}", SaveFault.IsFull(e) ? 1 : 2, e);
+        Log.Info($"Start-up stops: {SaveFault.Describe(e)}.");
+        return new SaveUnavailableException($"{what}: {SaveFault.Reason(e)}{left}", SaveFault.IsFull(e) ? 1 : 2, e) { LeftNothing = empty };
     }
 
     private void Enqueue(DataSaver.DataSaveType type, object target)
@@ -594,6 +851,7 @@ public sealed class DataService
             if (pass.Length > 0)
             {
                 string? failure = null;
+                string? detail = null;
                 var reopen = false;
                 try
                 {
@@ -601,12 +859,14 @@ public sealed class DataService
                 }
                 catch (SqliteException e)
                 {
-                    failure = SaveFault.Describe(e);
+                    failure = SaveFault.Reason(e);
+                    detail = SaveFault.Describe(e);
                     reopen = SaveFault.IsReadOnly(e);
                 }
                 catch (Exception e)
                 {
                     failure = e.Message;
+                    detail = failure;
                 }
                 lock (m_Lock)
                 {
@@ -623,7 +883,8 @@ public sealed class DataService
                     }
                     else if (m_WriteFailure == null)
                     {
-                        Log.Error($"Progress cannot be saved to {DatabasePath}: {failure}. The changes are kept and the write is retried.");
+                        Log.Error($"Progress cannot be saved to {DatabasePath}: {detail}. The changes are kept and the write is retried.",
+                            $"Progress cannot be saved to {DatabasePath}: {failure}. The changes are kept and the write is retried.");
                         m_WriteFailure = failure;
                         Compact();
                     }
@@ -640,8 +901,10 @@ public sealed class DataService
                     continue;
                 }
             }
-            if (m_SinceBackup.Elapsed >= BackupInterval)
+            // The first backup waits until what asked for it is written.
+            if (m_SinceBackup.Elapsed >= BackupInterval || (m_BackupRequested && PendingCount == 0))
             {
+                m_BackupRequested = false;
                 BackUp();
                 m_SinceBackup.Restart();
             }

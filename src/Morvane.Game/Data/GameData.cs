@@ -74,7 +74,7 @@ public sealed class GameData : Singleton<GameData>
 
     public override void InitSingleton()
     {
-        m_DatabaseService = new DataService(Application.PersistentDataPath, DatabaseName);
+        m_DatabaseService = DataService.StartLoading(Application.PersistentDataPath, DatabaseName);
         LoadSettings();
         LoadUser();
         LoadAdverts();
@@ -85,7 +85,11 @@ public sealed class GameData : Singleton<GameData>
         LoadStatistics();
         // Made now, while start-up may still stop: later the first ornaments of a building need no schema write.
         m_DatabaseService.CreatTable<OrnamentData>();
+        m_DatabaseService.FinishStart();
     }
+
+    /// <summary>A brick was laid: the first of a save without backups gets it its first one.</summary>
+    public void ProgressMade() => m_DatabaseService?.BackUpFirstProgress();
 
     /// <summary>The ornaments of a building in a new list; the records are shared.</summary>
     public List<OrnamentData> OrnamentData(int _buildId) =>
@@ -168,6 +172,24 @@ public sealed class GameData : Singleton<GameData>
     {
         var rows = LoadRows<GameSetting>(out _, _ => new GameSetting());
         UserGameSetting = rows.Count > 0 ? rows[0] : Insert(new GameSetting { Language = Config.LanguageChoice.FirstRun });
+        if (UserGameSetting.Language is { } language && !LanguageShipped(language))
+        {
+            // A damaged value must not stop the start: the player gets the language of the locale, and can switch.
+            Log.Warning($"The saved GameSetting.Language is not a language of the game; it is set to {Config.LanguageChoice.FirstRun}, the locale's.");
+            UserGameSetting.ChangeLanguage(Config.LanguageChoice.FirstRun);
+        }
+    }
+
+    private static bool LanguageShipped(string language)
+    {
+        try
+        {
+            return language.Length > 0 && File.Exists(ConfigResource.FilePath(ConfigResource.LanguageFolder + language));
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
     }
 
     private void LoadUser()
@@ -203,6 +225,63 @@ public sealed class GameData : Singleton<GameData>
             Log.Warning($"The saved guide step {MainUserData.NewHandIndex} lies outside 0 to {ConfigModel.NEW_HAND_STEPS}; it is set to {steps}.");
             MainUserData.NewHandFinish(steps);
         }
+        KeepUserInRange(MainUserData);
+    }
+
+    /// <summary>Level-ups come every 30 seconds at most: a million of them is more than a year of play.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>
+    /// Levels, counts and the sign-in day outside what the tables allow (a hand-edited or damaged save) are
+    /// brought inside, each with a warning naming the field: a negative earnings level would pay nothing per brick.
+    /// </summary>
+    private void KeepUserInRange(UserData user)
+    {
+        var maxWorkers = Enumerable.Range(0, ConfigModel.TotalConfigBuildingCount()).Select(i => ConfigModel.GetBuildingConfig(i).MaxWorkers).DefaultIfEmpty(1).Max();
+        var signinWorkers = Enumerable.Range(0, SigninDayCount()).Sum(day => SigninWorkers(day)) * ConfigModel.SIGNIN_AD_RATIO;
+        var changes = new List<string>();
+        int Clamp(string field, int value, int min, int max)
+        {
+            var kept = Math.Clamp(value, min, Math.Max(min, max));
+            if (kept != value)
+            {
+                changes.Add($"UserData.{field} {value} lies outside {min} to {Math.Max(min, max)}; it is set to {kept}");
+            }
+            return kept;
+        }
+        var (speedRows, earningRows, workerRows) = ConfigModel.UpgradeRows();
+        lock (SaveLock)
+        {
+            user.Level = Clamp(nameof(UserData.Level), user.Level, 1, MaxLevel);
+            user.SpeedBuffLevel = Clamp(nameof(UserData.SpeedBuffLevel), user.SpeedBuffLevel, 0, speedRows - 1);
+            user.EarningBuffLevel = Clamp(nameof(UserData.EarningBuffLevel), user.EarningBuffLevel, 0, earningRows - 1);
+            user.WorkerBuffLevel = Clamp(nameof(UserData.WorkerBuffLevel), user.WorkerBuffLevel, 0, workerRows - 1);
+            user.TotalWorkerCount = Clamp(nameof(UserData.TotalWorkerCount), user.TotalWorkerCount, Math.Max(1, user.WorkerBuffLevel + 1), maxWorkers + user.WorkerBuffLevel + 1 + signinWorkers);
+            user.SigninDays = Clamp(nameof(UserData.SigninDays), user.SigninDays, 0, SigninDayCount());
+            var today = DateOnly.FromDateTime(WallClock.Now);
+            if (!DateOnly.TryParseExact(user.SigninDay, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            {
+                // Unreadable, it counted as a day before today: so it stays.
+                user.SigninDay = today.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+                changes.Add($"UserData.SigninDay is not a date; it is set to {user.SigninDay}");
+            }
+            if (changes.Count > 0)
+            {
+                foreach (var change in changes)
+                {
+                    Log.Warning(change + ".");
+                }
+                DBUpdateData(user);
+            }
+        }
+    }
+
+    private static int SigninDayCount() => Enumerable.Range(0, 64).TakeWhile(ConfigModel.HasSigninDay).Count();
+
+    private static int SigninWorkers(int day)
+    {
+        var row = ConfigModel.GetSigninConfigData(day);
+        return row.RewardType == "worker" ? row.RewardCount : 0;
     }
 
     private static UserData FirstRunUser()

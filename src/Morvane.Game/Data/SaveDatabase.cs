@@ -68,13 +68,13 @@ internal sealed class SaveDatabase : IDisposable
     /// An open connection to a save file with the save's cipher settings, checked by a first read.
     /// <paramref name="stockSettings"/> runs instead of our round count, to read files keyed the stock way.
     /// </summary>
-    internal static SqliteConnection Connect(string path, string password, int kdfIterations, string? stockSettings = null)
+    internal static SqliteConnection Connect(string path, string password, int kdfIterations, string? stockSettings = null, bool readOnly = false)
     {
         _ = s_NativeReady.Value;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         };
         var connection = new SqliteConnection(builder.ToString());
@@ -203,7 +203,7 @@ internal sealed class SaveDatabase : IDisposable
     /// with SQLite's online backup between two writes. The copy is made beside and renamed into place,
     /// so a crash part way never leaves half a file under that name.
     /// </summary>
-    public void CopyTo(string destination, string password, int kdfIterations, Action? beforeRename = null)
+    public void CopyTo(string destination, string password, int kdfIterations, Action? beforeRename = null, long mark = 0)
     {
         var partial = destination + PartialSuffix;
         File.Delete(partial);
@@ -215,6 +215,10 @@ internal sealed class SaveDatabase : IDisposable
                 {
                     m_Connection.BackupDatabase(target);
                 }
+                if (mark != 0)
+                {
+                    Execute(target, string.Create(CultureInfo.InvariantCulture, $"pragma user_version = {mark}"));
+                }
             }
             beforeRename?.Invoke();
             File.Move(partial, destination, overwrite: true);
@@ -223,6 +227,101 @@ internal sealed class SaveDatabase : IDisposable
         {
             File.Delete(partial);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// The number a backup carries in its header (SQLite's user version), written when it was made: the newest
+    /// has the highest. 0 for a backup from before the numbers, -1 for a file that does not open.
+    /// </summary>
+    public static long ReadMark(string file, string password, int kdfIterations)
+    {
+        try
+        {
+            using var connection = Connect(file, password, kdfIterations, readOnly: true);
+            using var command = connection.CreateCommand();
+            command.CommandText = "pragma user_version";
+            return (long)command.ExecuteScalar()!;
+        }
+        catch (SqliteException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>Sets the header number; a restored backup takes 0 again, as the save it becomes.</summary>
+    public void SetMark(long mark)
+    {
+        lock (m_ConnectionLock)
+        {
+            Execute(m_Connection, string.Create(CultureInfo.InvariantCulture, $"pragma user_version = {mark}"));
+        }
+    }
+
+    /// <summary>Whether the key opens the file (its first page decrypts), whole or not.</summary>
+    public static bool Opens(string file, string password, int kdfIterations)
+    {
+        try
+        {
+            using var connection = Connect(file, password, kdfIterations, readOnly: true);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether the file opens with the key and every page in use checks out.</summary>
+    public static bool IsWhole(string file, string password, int kdfIterations)
+    {
+        try
+        {
+            using var connection = Connect(file, password, kdfIterations, readOnly: true);
+            using var command = connection.CreateCommand();
+            command.CommandText = "pragma quick_check(1)";
+            return command.ExecuteScalar() as string == "ok";
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Opens a transaction that the next <see cref="CommitWith"/> ends.</summary>
+    public void Begin()
+    {
+        lock (m_ConnectionLock)
+        {
+            Execute("begin immediate");
+        }
+    }
+
+    /// <summary>Writes the jobs inside the transaction <see cref="Begin"/> opened and commits the whole; on failure nothing of it lands.</summary>
+    public void CommitWith(IReadOnlyList<DataSaver> jobs)
+    {
+        lock (m_ConnectionLock)
+        {
+            try
+            {
+                foreach (var job in jobs)
+                {
+                    Write(job.Mapping, job.SaveType, job.Values);
+                }
+                Execute("commit");
+            }
+            catch
+            {
+                try
+                {
+                    Execute("rollback");
+                }
+                catch (SqliteException)
+                {
+                    // A failed commit may have rolled back already.
+                }
+                throw;
+            }
         }
     }
 
@@ -569,9 +668,11 @@ internal sealed class SaveDatabase : IDisposable
         return names;
     }
 
-    private void Execute(string sql)
+    private void Execute(string sql) => Execute(m_Connection, sql);
+
+    private static void Execute(SqliteConnection connection, string sql)
     {
-        using var command = m_Connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }

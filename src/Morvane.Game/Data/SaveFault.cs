@@ -28,10 +28,13 @@ internal static class SaveFault
 
     public static bool IsReadOnly(SqliteException e) => e.SqliteErrorCode == ReadOnly;
 
-    /// <summary>The reason in a player's words, then SQLite's own.</summary>
-    public static string Describe(SqliteException e)
+    /// <summary>The reason in a player's words, then SQLite's own (for the log).</summary>
+    public static string Describe(SqliteException e) => $"{Reason(e)} ({e.Message.TrimEnd('.')})";
+
+    /// <summary>The reason in a player's words alone, for what the player reads.</summary>
+    public static string Reason(SqliteException e)
     {
-        var reason = e.SqliteErrorCode switch
+        return e.SqliteErrorCode switch
         {
             Full => "the disk is full",
             ReadOnly => "the save file or its folder is read-only",
@@ -42,6 +45,5 @@ internal static class SaveFault
             Corrupt or NotADatabase => "the file is damaged",
             _ => "the write failed",
         };
-        return $"{reason} ({e.Message.TrimEnd('.')})";
     }
 }

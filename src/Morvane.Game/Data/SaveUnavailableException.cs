@@ -28,4 +28,7 @@ public sealed class SaveUnavailableException : Exception
 
     /// <summary>2 when the file cannot be opened for lack of permission, 1 otherwise.</summary>
     public int ExitCode { get; } = 1;
+
+    /// <summary>A first start that could not go on and removed the save it began: the lock and log files go too.</summary>
+    public bool LeftNothing { get; init; }
 }

@@ -4,15 +4,14 @@ namespace Morvane.Game.Data;
 
 /// <summary>
 /// The player's statistics, one row in a table of its own: a save from before it gains the table at start, empty.
-/// Play time, bricks and gold are gathered in memory and written every few seconds; the rare counts as they change.
+/// Play time is gathered in memory and written every few seconds; the counts are written with what they count.
 /// </summary>
 public sealed class StatisticsData
 {
     private const double WriteEverySeconds = 10;
 
     private double m_Unwritten;
-    private int m_Bricks;
-    private BigNumber m_Gold = new();
+    private BigNumber? m_Gold;
 
     [PrimaryKey]
     public int ID { get; set; }
@@ -36,16 +35,11 @@ public sealed class StatisticsData
     /// <summary>Seconds played, including those not yet written.</summary>
     public double PlayedSeconds => SecondsPlayed + m_Unwritten;
 
-    /// <summary>Bricks laid, including those not yet written.</summary>
-    public int TotalBricks => BricksLaid + m_Bricks;
+    /// <summary>Bricks laid.</summary>
+    public int TotalBricks => BricksLaid;
 
-    /// <summary>Gold given, including what is not yet written.</summary>
-    public BigNumber TotalGold()
-    {
-        var total = GetGoldEarned();
-        total.Add(m_Gold);
-        return total;
-    }
+    /// <summary>Gold given, as a new number.</summary>
+    public BigNumber TotalGold() => GetGoldEarned();
 
     public void AddPlayTime(double seconds)
     {
@@ -60,36 +54,32 @@ public sealed class StatisticsData
         }
     }
 
-    /// <summary>Writes what was gathered (at quit, and every few seconds of play) in one change.</summary>
+    /// <summary>Writes the play time gathered (at quit, and every few seconds of play) in one change.</summary>
     public void Flush()
     {
         // Whole seconds are written; the fraction waits for the next write.
         var seconds = (int)m_Unwritten;
-        if (seconds == 0 && m_Bricks == 0 && m_Gold.GetData().Count == 0)
+        if (seconds == 0)
         {
             return;
         }
-        var (bricks, gold) = (m_Bricks, m_Gold);
         m_Unwritten -= seconds;
-        m_Bricks = 0;
-        m_Gold = new BigNumber();
-        GameData.Instance.Update(this, () =>
-        {
-            SecondsPlayed += seconds;
-            BricksLaid += bricks;
-            var total = GetGoldEarned();
-            total.Add(gold);
-            GoldEarned = total.ToStringWithoutUnit();
-        });
+        GameData.Instance.Update(this, () => SecondsPlayed += seconds);
     }
 
-    // Every brick pays: counting both in memory keeps the save's writes to one every few seconds.
-    public void BrickLaid() => m_Bricks++;
+    // Queued with the brick and the gold they count, under the same save lock, so one pass writes them together
+    // and a kill never leaves the statistics behind the building.
+    public void BrickLaid() => GameData.Instance.Update(this, () => BricksLaid++);
 
     public void GoldGiven(BigNumber gold)
     {
         ArgumentNullException.ThrowIfNull(gold);
-        m_Gold.Add(gold);
+        GameData.Instance.Update(this, () =>
+        {
+            var total = m_Gold ??= GetGoldEarned();
+            total.Add(gold);
+            GoldEarned = total.ToStringWithoutUnit();
+        });
     }
 
     public void BuildingFinished() => GameData.Instance.Update(this, () => BuildingsFinished++);

@@ -84,13 +84,17 @@ public sealed class UserData
 
     public void AddGold(BigNumber bigNumber)
     {
-        GameData.Instance.Statistics?.GoldGiven(bigNumber);
-        GameData.Instance.Update(this, () =>
+        // The gold and its count in the statistics are queued under one lock, so they are written together.
+        lock (GameData.Instance.SaveLock)
         {
-            var gold = GetGold();
-            gold.Add(bigNumber);
-            Gold = gold.ToStringWithoutUnit();
-        });
+            GameData.Instance.Statistics?.GoldGiven(bigNumber);
+            GameData.Instance.Update(this, () =>
+            {
+                var gold = GetGold();
+                gold.Add(bigNumber);
+                Gold = gold.ToStringWithoutUnit();
+            });
+        }
     }
 
     public void SubtractGold(BigNumber bigNumber)

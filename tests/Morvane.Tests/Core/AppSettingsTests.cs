@@ -59,8 +59,8 @@ public sealed class AppSettingsTests : IDisposable
         { "ShakeOnVibrate", "false", "0", false },
         { "DebugConsole", "true", "1", true },
         { "FrameRate", "\"display\"", "display", "display" },
-        { "LatinFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
-        { "CjkFont", "\"/dev/null\"", "/dev/null", "/dev/null" },
+        { "LatinFont", "\"/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\"", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" },
+        { "CjkFont", "\"/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\"", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" },
     };
 
     [Theory]

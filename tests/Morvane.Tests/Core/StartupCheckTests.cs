@@ -17,7 +17,8 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData(":0", false, false)]
     public void A_window_run_without_a_display_says_so_and_how_to_run_headless(string? display, bool headless, bool refused)
     {
-        var problem = StartupCheck.Display(new AppOptions { Headless = headless }, name => name == "DISPLAY" ? display : null);
+        // A named display is opened to check it; this one stands for a display that opens.
+        var problem = StartupCheck.Display(new AppOptions { Headless = headless }, name => name == "DISPLAY" ? display : null, _ => null);
 
         Assert.Equal(refused, problem is not null);
         if (problem is not null)

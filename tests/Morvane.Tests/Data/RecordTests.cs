@@ -30,7 +30,8 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(("{0,0}", "{0,0}"), (user.Gold, user.Exp));
         Assert.Equal([0f], user.GetGold().GetData());
 
-        Assert.Equal(1, Queued(() => user.AddGold(new BigNumber(1500))));
+        // The gold and the statistics row that counts it.
+        Assert.Equal(2, Queued(() => user.AddGold(new BigNumber(1500))));
         Assert.Equal("[{tK,1},{0,500}]", user.Gold);
         Assert.Same(user.GetGold(), user.GetGold());
         Assert.Equal(1, Queued(() => user.SubtractGold(new BigNumber(500))));

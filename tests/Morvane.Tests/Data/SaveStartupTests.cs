@@ -49,6 +49,8 @@ public sealed class SaveStartupTests : IDisposable
                     return;
                 }
                 SaveMachine.Run("chown", ["root", save]);
+                // Readable by all, as a save copied in from elsewhere may be; the game makes its own 0600.
+                SaveMachine.Run("chmod", ["644", save]);
                 break;
             case "folder not readable":
                 SaveMachine.Run("chmod", ["000", m_Dir.Path]);
@@ -106,7 +108,7 @@ public sealed class SaveStartupTests : IDisposable
             SaveMachine.Fill(disk);
             var (code, error) = SaveMachine.RunGame(disk);
             Assert.Equal(1, code);
-            Assert.Equal($"morvane: a new save cannot be started in {disk}: the disk is full (SQLite Error 13: 'database or disk is full'); nothing was left behind", error.Trim());
+            Assert.Equal($"morvane: a new save cannot be started in {disk}: the disk is full; nothing was left behind", error.Trim());
             Assert.False(File.Exists(Path.Combine(disk, GameData.DatabaseName)));
         }
     }
