@@ -19,6 +19,7 @@ internal static class UIDumpWriter
     {
         Written = false;
         UIDump.OpenWindows = OpenWindows;
+        UIDump.SceneEntries = Game.Home.SceneScreenRects.Collect;
         FrameHooks.Set(FramePhase.EndOfFrame, Hook, _ =>
         {
             if (Written || GameTime.UnscaledTimeAsDouble < request.Seconds - 1e-9)

@@ -20,6 +20,9 @@ public static class UIDump
     /// </summary>
     public static Func<IEnumerable<(string Kind, Node Node)>>? OpenWindows { get; set; }
 
+    /// <summary>Rectangles of the 3D scene the game names (kind "scene"), such as the building and its crew.</summary>
+    public static Func<IEnumerable<UIDumpEntry>>? SceneEntries { get; set; }
+
     public static IReadOnlyList<UIDumpEntry> Collect()
     {
         var entries = new List<UIDumpEntry>();
@@ -41,6 +44,10 @@ public static class UIDump
                 }
                 entries.Add(new UIDumpEntry(kind, PathOf(node), ScreenRect(rect), GroupsAllow(node)));
             }
+        }
+        if (SceneEntries?.Invoke() is { } scene)
+        {
+            entries.AddRange(scene);
         }
         return entries;
     }
@@ -179,30 +186,5 @@ public static class UIDump
         return true;
     }
 
-    // Only a root canvas is sized to the window; a nested one shares its space.
-    private static Canvas? RootCanvasOf(Node node)
-    {
-        var canvas = Canvas.Of(node);
-        while (canvas is { Node.Parent: { } parent } && Canvas.Of(parent) is { } outer)
-        {
-            canvas = outer;
-        }
-        return canvas;
-    }
-
-    private static Rect ScreenRect(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var canvas = RootCanvasOf(rect.Node);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = canvas == null ? new Vector2(c.X, c.Y) : canvas.CanvasToScreen(c);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    private static Rect ScreenRect(RectTransform rect) => ScreenRects.Of(rect);
 }

@@ -50,9 +50,13 @@ public static class SiteModel
         ModelKit.BoxPart(root, "Sand", new Vector3(siteX * 2f, 0.04f, siteZ * 2f), sand, new Vector3(0, -0.015f, 0));
         ModelKit.BoxPart(root, "Foundation", new Vector3((fp.X * 2f) + 0.6f, 0.03f, (fp.Y * 2f) + 0.6f), ModelKit.Plain("#CDB88C"), new Vector3(0, -0.004f, 0));
         AddFence(root, siteX, siteZ);
-        AddCrane(root, new Vector3(-siteX + 1.2f, 0, -siteZ + 1.2f), MathF.Max(7f, (blueprint.Height * 0.85f) + 3f), MathF.Max(fp.X, fp.Y) + 4f);
-        AddPallets(root, new Vector3(siteX - 1.3f, 0, -siteZ + 1.6f));
-        AddPallets(root, new Vector3(-siteX + 1.5f, 0, siteZ - 1.4f));
+        var clutter = new Node("Clutter", root);
+        // Behind the building, close in, so that it turns about the axis on a short arm and the camera can keep it under the bar.
+        var craneAt = new Vector3(-fp.X * 0.45f, 0, -fp.Y - 2.6f);
+        var crane = AddCrane(clutter, craneAt, MathF.Max(7f, (blueprint.Height * 0.85f) + 3f), Vector2.Distance(new Vector2(craneAt.X, craneAt.Z), Vector2.Zero) + 1.2f);
+        AddPallets(clutter, new Vector3(siteX - 1.3f, 0, -siteZ + 1.6f));
+        AddPallets(clutter, new Vector3(-siteX + 1.5f, 0, siteZ - 1.4f));
+        root.AddComponent<SiteClutter>().objs = [clutter];
         for (var i = 0; i < 14; i++)
         {
             var a = (i / 14f * MathF.Tau) + (random.NextSingle() * 0.3f);
@@ -64,30 +68,32 @@ public static class SiteModel
             }
             AddTree(root, "Tree" + i, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), 0.8f + (random.NextSingle() * 0.7f));
         }
-        AddCameraRig(root, blueprint);
+        var framing = AddCameraRig(root, blueprint).GetComponent<CameraFraming>()!;
+        framing.crane = crane.Node;
+        framing.cranePoints = crane.Points;
+        framing.Frame();
         AddOrnaments(root, blueprint);
         return root;
     }
 
-    /// <summary>The rig turns about the building's axis; the camera looks down at it from the front.</summary>
+    /// <summary>The rig turns about the building's axis; the camera looks down at it from the front, framed to the scene band.</summary>
     public static Node AddCameraRig(Node parent, BuildingBlueprint blueprint)
     {
         ArgumentNullException.ThrowIfNull(blueprint);
-        var reach = MathF.Max(blueprint.Footprint.X, blueprint.Footprint.Y) + blueprint.HeapMargin + 0.2f;
-        var target = new Vector3(0, blueprint.Height * 0.42f, 0);
-        var distance = MathF.Max(3.6f * reach, 1.3f * blueprint.Height);
-        var rig = new Node("CameraRig", parent) { LocalPosition = target };
+        var rig = new Node("CameraRig", parent) { LocalPosition = new Vector3(0, blueprint.Height * 0.42f, 0) };
         rig.AddComponent<CameraDraw>();
-        var pitch = CameraPitch * MathF.PI / 180f;
         var cameraNode = new Node("Main Camera", rig)
         {
             Tag = Camera.MainCameraTag,
-            LocalPosition = new Vector3(0, MathF.Sin(pitch) * distance, MathF.Cos(pitch) * distance),
         };
-        cameraNode.LookAt(target);
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClip = 600f;
+        var framing = rig.AddComponent<CameraFraming>();
+        framing.building = BlueprintBounds.Silhouette(blueprint);
+        framing.crew = BlueprintBounds.Crew(blueprint);
+        framing.pitch = CameraPitch;
+        framing.cameraNode = cameraNode;
         return rig;
     }
 
@@ -138,7 +144,7 @@ public static class SiteModel
         Side(new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz));
     }
 
-    private static void AddCrane(Node parent, Vector3 at, float height, float reach)
+    private static (Node Node, Vector3[] Points) AddCrane(Node parent, Vector3 at, float height, float reach)
     {
         // The jib reaches over the building.
         var crane = ModelKit.Empty(parent, "Crane", at, new Vector3(0, MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI, 0));
@@ -165,6 +171,14 @@ public static class SiteModel
         ModelKit.BoxPart(crane, "Peak", new Vector3(0.12f, 1.6f, 0.12f), yellow, new Vector3(0, height + 1.9f, 0));
         ModelKit.BoxPart(crane, "Cable", new Vector3(0.02f, height * 0.45f, 0.02f), dark, new Vector3(0, height + 0.8f - (height * 0.225f), reach * 0.72f));
         ModelKit.BoxPart(crane, "Hook", new Vector3(0.18f, 0.22f, 0.18f), dark, new Vector3(0, height + 0.8f - (height * 0.45f), reach * 0.72f));
+        // Its outline, for the camera to keep it clear of the bars.
+        Vector3[] points =
+        [
+            new(-0.7f, 0, -0.7f), new(0.7f, 0, -0.7f), new(0.7f, 0, 0.7f), new(-0.7f, 0, 0.7f),
+            new(-0.5f, height + 1.2f, -3.2f), new(0.5f, height + 1.2f, -3.2f), new(-0.5f, height + 1.2f, reach), new(0.5f, height + 1.2f, reach),
+            new(0, height + 2.7f, 0), new(-0.5f, height + 0.8f, 1.0f), new(0.7f, height + 0.8f, 1.0f),
+        ];
+        return (crane, points);
     }
 
     private static void AddPallets(Node parent, Vector3 at)

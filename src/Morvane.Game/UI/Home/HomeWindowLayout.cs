@@ -44,6 +44,9 @@ public static class HomeWindowLayout
         HomePopupLayout.Build(popup, root.Node.Find(HomeWindow.TopBarPath + "/Gold/Coin")!);
         NewHandHelpLayout.Build(popup);
         HomePanels.AddTo(root.Node);
+        var band = root.Node.AddComponent<SceneBandReporter>();
+        band.top = root.Node.Find("BaseUI/Top/Static/TopBar")!.GetComponent<RectTransform>();
+        band.bottom = root.Node.Find("BaseUI/Buttom/Buttons")!.GetComponent<RectTransform>();
         return root.Node;
     }
 

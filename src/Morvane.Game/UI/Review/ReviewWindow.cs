@@ -122,5 +122,6 @@ public sealed class ReviewWindow : BaseWindow
         {
             root.GetComponentInChildren<CameraDraw>()?.Finish();
         }
+        SiteClutter.ClearSite(m_BuildingView);
     }
 }

@@ -3,6 +3,7 @@ using Morvane.Engine;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Content.Sprites;
+using Morvane.Game.Home;
 using Morvane.Game.UI.Home;
 using static Morvane.Game.UI.UIFactory;
 
@@ -21,8 +22,9 @@ public static class ReviewWindowLayout
         var root = RectTransform.Create(ReviewWindow.ResName, null);
         root.Stretch();
         var baseUi = Stretch(root.Node, "BaseUI").Node;
-        NameBar(Stretch(Stretch(baseUi, "Top").Node, "Static").Node);
-        StepBar(Stretch(Stretch(baseUi, "Buttom").Node, "Static").Node);
+        var band = root.Node.AddComponent<SceneBandReporter>();
+        band.top = NameBar(Stretch(Stretch(baseUi, "Top").Node, "Static").Node);
+        band.bottom = StepBar(Stretch(Stretch(baseUi, "Buttom").Node, "Static").Node);
         return root.Node;
     }
 
@@ -36,7 +38,7 @@ public static class ReviewWindowLayout
         return bar;
     }
 
-    private static void NameBar(Node parent)
+    private static RectTransform NameBar(Node parent)
     {
         var bar = Band(parent, Top, 420);
         var pill = Panel(bar.Node, "NamePill", Top, new Vector2(0, -50), new Vector2(760, 150), HomeWindowLayout.Shade, "UI/Pill");
@@ -54,13 +56,15 @@ public static class ReviewWindowLayout
         var back = Button(bar.Node, "Button", "继续建造", Palette.Green, Top, new Vector2(0, -340), new Vector2(460, 130), "UI/Arrow", 46);
         back.Node.GetComponent<RectTransform>()!.Pivot = UIFactory.Centre;
         HomePopupLayout.Localized(back.Node.Find("Text")!.GetComponent<Text>()!, "review_back");
+        return bar;
     }
 
-    private static void StepBar(Node parent)
+    private static RectTransform StepBar(Node parent)
     {
         var bar = Band(parent, Bottom, 260);
         Step(bar.Node, "Last", "上一个", "review_prev", new Vector2(0, 0), new Vector2(40, 90), flip: true);
         Step(bar.Node, "Next", "下一个", "review_next", new Vector2(1, 0), new Vector2(-40, 90), flip: false);
+        return bar;
     }
 
     private static void Step(Node bar, string name, string text, string key, Vector2 anchor, Vector2 position, bool flip)
