@@ -27,5 +27,8 @@ internal sealed record AppOptions
     /// <summary>"Chinese" or "English", from --language zh|en.</summary>
     public string? Language { get; init; }
 
+    /// <summary>--export-sounds: write every clip as WAV into this directory and quit.</summary>
+    public string? ExportSounds { get; init; }
+
     public bool Help { get; init; }
 }

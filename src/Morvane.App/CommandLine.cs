@@ -22,6 +22,7 @@ internal static class CommandLine
           --screen NAME             open the game on one screen (a pop-up, a mode) on a save made for it in a
                                     new temporary data directory, removed at the end; --screen list names them
           --language zh|en          play in Chinese or English (kept for the next starts; a new save follows the locale)
+          --export-sounds DIR       write every sound effect and piece of music as a WAV file into DIR, then quit
           --help                    show this help
 
         Logs go to morvane.log in the data directory (the run before is kept as morvane.old.log).
@@ -202,6 +203,17 @@ internal static class CommandLine
                             return false;
                         }
                         options = options with { Screen = v };
+                        break;
+                    }
+                case "--export-sounds":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "--export-sounds expects a directory";
+                            return false;
+                        }
+                        options = options with { ExportSounds = v };
                         break;
                     }
                 case "--language":

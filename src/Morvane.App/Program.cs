@@ -21,6 +21,10 @@ public static class Program
             Console.Write(CommandLine.Help(SceneManager.RegisteredNames, ScreenCatalog.Names));
             return 0;
         }
+        if (options.ExportSounds is { } soundDirectory)
+        {
+            return SoundExport.Run(soundDirectory);
+        }
         if (options.Screen is { } screen)
         {
             if (screen == "list")

@@ -64,25 +64,51 @@ public sealed class AudioMixer(int sampleRate = AudioMixer.DefaultSampleRate)
                 }
             }
         }
-        for (var i = 0; i < stereo.Length; i++)
+        Limit(stereo);
+    }
+
+    /// <summary>The loudest the output ever gets: −1 dBFS.</summary>
+    public const float Ceiling = 0.891f;
+
+    /// <summary>Where the limiter starts to hold the level down.</summary>
+    public const float Threshold = 0.8f;
+
+    private const float LimiterReleaseSeconds = 0.25f;
+
+    private float m_LimiterEnvelope;
+
+    /// <summary>
+    /// Holds the mix under <see cref="Ceiling"/>: a gain that drops at once when a stereo frame would pass
+    /// the threshold and recovers slowly, so many loud sounds at once get quieter instead of distorting;
+    /// the soft knee above the threshold catches what is left without a hard corner.
+    /// </summary>
+    private void Limit(Span<float> stereo)
+    {
+        var release = MathF.Exp(-1f / (LimiterReleaseSeconds * SampleRate));
+        var envelope = m_LimiterEnvelope;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
         {
-            stereo[i] = SoftLimit(stereo[i]);
+            var peak = Math.Max(MathF.Abs(stereo[i]), MathF.Abs(stereo[i + 1]));
+            envelope = peak > envelope ? peak : (envelope * release) + (peak * (1 - release));
+            var gain = envelope > Threshold ? Threshold / envelope : 1f;
+            stereo[i] = SoftLimit(stereo[i] * gain);
+            stereo[i + 1] = SoftLimit(stereo[i + 1] * gain);
         }
+        m_LimiterEnvelope = envelope;
     }
 
     /// <summary>
-    /// Leaves the signal alone up to 0.8 and bends it smoothly towards 1 above, so that several
-    /// loud sounds together neither wrap round nor clip hard (the bend has no corner, so no click).
+    /// Leaves the signal alone up to the threshold and bends it smoothly towards <see cref="Ceiling"/> above,
+    /// so that nothing reaches it, wraps round or clips hard (the bend has no corner, so no click).
     /// </summary>
     public static float SoftLimit(float x)
     {
-        const float knee = 0.8f;
         var a = MathF.Abs(x);
-        if (a <= knee)
+        if (a <= Threshold)
         {
             return x;
         }
-        return MathF.CopySign(knee + ((1 - knee) * MathF.Tanh((a - knee) / (1 - knee))), x);
+        return MathF.CopySign(Threshold + ((Ceiling - Threshold) * MathF.Tanh((a - Threshold) / (Ceiling - Threshold))), x);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> without producing sound.</summary>
@@ -126,10 +152,11 @@ public sealed class AudioMixer(int sampleRate = AudioMixer.DefaultSampleRate)
         var rate = voice.PitchValue * clip.SampleRate / SampleRate;
         var position = voice.Position;
         var gain = voice.Gain;
+        var fadeStep = voice.FadeStep > 0 && !voice.FadingOut ? voice.FadeStep : step;
         for (var f = 0; f < frames; f++)
         {
             var target = voice.FadingOut ? 0f : voice.VolumeValue;
-            gain = gain < target ? Math.Min(target, gain + step) : Math.Max(target, gain - step);
+            gain = gain < target ? Math.Min(target, gain + fadeStep) : Math.Max(target, gain - fadeStep);
             if (voice.FadingOut && gain <= 0f)
             {
                 voice.FadingOut = false;

@@ -55,6 +55,13 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Moves the volume evenly to <paramref name="volume"/> over <paramref name="seconds"/>.</summary>
+    public void FadeTo(float volume, float seconds)
+    {
+        m_Volume = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f);
+        m_Voice?.FadeTo(m_Volume, seconds);
+    }
+
     public float Pitch
     {
         get => m_Pitch;

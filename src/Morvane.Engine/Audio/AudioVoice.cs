@@ -19,6 +19,9 @@ public sealed class AudioVoice
     internal float Gain;
     internal bool FadingOut;
 
+    /// <summary>Gain change a sample while moving to a new volume; 0 means the mixer's short ramp.</summary>
+    internal float FadeStep;
+
     public AudioClip? Clip
     {
         get => ClipValue;
@@ -54,7 +57,20 @@ public sealed class AudioVoice
             lock (m_Mixer.Lock)
             {
                 VolumeValue = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+                FadeStep = 0f;
             }
+        }
+    }
+
+    /// <summary>Moves the volume to <paramref name="volume"/> evenly over <paramref name="seconds"/> (a cross-fade).</summary>
+    public void FadeTo(float volume, float seconds)
+    {
+        lock (m_Mixer.Lock)
+        {
+            var target = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f);
+            var distance = Math.Abs(target - Gain);
+            VolumeValue = target;
+            FadeStep = seconds > 0 && distance > 0 ? distance / (seconds * m_Mixer.SampleRate) : 0f;
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Morvane.Game.Data;
 
-/// <summary>The player's settings: sound, vibration and language.</summary>
+/// <summary>The player's settings: sound and its volumes, vibration, language and notation.</summary>
 public sealed class GameSetting
 {
     public const string ScientificNotation = "scientific";
@@ -17,6 +17,24 @@ public sealed class GameSetting
 
     /// <summary>"scientific" shows amounts as 1.23e3; anything else (older saves have nothing) as 1.2K.</summary>
     public string? Notation { get; set; }
+
+    /// <summary>Music volume in percent, 0 to 100.</summary>
+    public int MusicVolume { get; set; } = DefaultMusicVolume;
+
+    /// <summary>Volume of the effects in percent, 0 to 100.</summary>
+    public int EffectVolume { get; set; } = DefaultEffectVolume;
+
+    public const int DefaultMusicVolume = 70;
+    public const int DefaultEffectVolume = 100;
+
+    public void ChangeVolumes(int music, int effects)
+    {
+        GameData.Instance.Update(this, () =>
+        {
+            MusicVolume = Math.Clamp(music, 0, 100);
+            EffectVolume = Math.Clamp(effects, 0, 100);
+        });
+    }
 
     public void ChangeNotation(string notation)
     {

@@ -6,7 +6,7 @@ namespace Morvane.Game.Data;
 /// <summary>One column of a record table: a public read-write property with fast accessors.</summary>
 internal sealed class TableColumn
 {
-    public TableColumn(PropertyInfo property, bool isPrimaryKey)
+    public TableColumn(PropertyInfo property, bool isPrimaryKey, object? freshRecord = null)
     {
         Property = property;
         Name = property.Name;
@@ -30,7 +30,11 @@ internal sealed class TableColumn
         Setter = Expression.Lambda<Action<object, object?>>(
             Expression.Assign(Expression.Property(typed, property), Expression.Convert(value, property.PropertyType)),
             target, value).Compile();
+        AddedDefault = Kind == ColumnKind.CK_String || freshRecord is null ? 0L : (long)ToDb(Getter(freshRecord));
     }
+
+    /// <summary>The number an older table's rows take when it gains this column.</summary>
+    public long AddedDefault { get; }
 
     public PropertyInfo Property { get; }
 
@@ -71,7 +75,7 @@ internal sealed class TableColumn
     /// <summary>The declaration used when an older table gains this column (existing rows take the default).</summary>
     public string AddedDeclaration => Kind == ColumnKind.CK_String
         ? $"\"{Name}\" varchar"
-        : $"\"{Name}\" integer not null default 0";
+        : FormattableString.Invariant($"\"{Name}\" integer not null default {AddedDefault}");
 
     /// <summary>The value as it is bound to a statement.</summary>
     public object ToDb(object? value) => Kind switch

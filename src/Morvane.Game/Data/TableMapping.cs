@@ -20,8 +20,10 @@ internal sealed class TableMapping
                 && p.GetIndexParameters().Length == 0)
             .OrderBy(p => p.MetadataToken)
             .ToArray();
+        // A column an older table gains starts at the value a new record has.
+        var fresh = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type) : null;
         var columns = properties
-            .Select(p => new TableColumn(p, p.IsDefined(typeof(PrimaryKeyAttribute), false)))
+            .Select(p => new TableColumn(p, p.IsDefined(typeof(PrimaryKeyAttribute), false), fresh))
             .ToArray();
         Columns = columns;
         var keys = columns.Where(c => c.IsPrimaryKey).ToArray();

@@ -105,6 +105,8 @@ public sealed class GameEntry
             setting.ChangeLanguage(LanguageChoice.Requested ?? LanguageChoice.Chinese);
         }
         AudioManger.Instance.PlaySound = setting.Sound;
+        AudioManger.Instance.BGVolume = Math.Clamp(setting.MusicVolume, 0, 100) / 100f;
+        AudioManger.Instance.EffectVolume = Math.Clamp(setting.EffectVolume, 0, 100) / 100f;
         VibrateManger.Instance.PlayVibrate = setting.Vibrate;
         NumUtils.Scientific = setting.Notation == GameSetting.ScientificNotation;
         Localization.Instance.SetLanguage(setting.Language!);

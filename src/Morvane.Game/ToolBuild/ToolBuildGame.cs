@@ -1,7 +1,9 @@
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
+using Morvane.Game.UI.Audio;
 
 namespace Morvane.Game.ToolBuild;
 
@@ -122,6 +124,7 @@ public sealed class ToolBuildGame
             m_user?.ChangeTool(tool.Id);
             BuildingTool = null;
             m_buildingToolConfig = null;
+            AudioManger.Instance.PlayEffectSound(GameSounds.ToolFinish);
             EventCenter.Broadcast(EGameEvent.toolBuild_FinishATool);
         }
     }

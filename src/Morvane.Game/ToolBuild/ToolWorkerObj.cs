@@ -2,6 +2,7 @@ using Morvane.Engine.Effects;
 using Morvane.Engine.Physics;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
+using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Res;
 
 namespace Morvane.Game.ToolBuild;
@@ -154,6 +155,7 @@ public sealed class ToolWorkerObj : PooledObj, ITriggerHandler
     {
         if (name == HitEvent && worker == WorkerState.work)
         {
+            AudioManger.Instance.PlayHammerSound();
             EffectPlay();
         }
     }

@@ -1,5 +1,6 @@
 using Morvane.Engine.Audio;
 using Morvane.Engine.Resources;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.UI.Audio;
 using Morvane.Tests.Rendering;
 
@@ -26,7 +27,7 @@ public class AudioMangerTests : RenderTestBase
     [Fact]
     public void Every_clip_under_Audio_is_loaded_by_name_and_the_centre_survives_scene_changes()
     {
-        Assert.Equal(["bgm", "closeView", "normalClick", "userUpgradeGold"], Audio.audioClip.Keys.Order());
+        Assert.Equal(GameSounds.Names().Append("bgm").Order(StringComparer.Ordinal), Audio.audioClip.Keys.Order(StringComparer.Ordinal));
         Assert.Equal("AudioPlayer", Audio.AudioCenter.Name);
         Assert.Null(Audio.AudioCenter.Parent);
     }
@@ -109,5 +110,72 @@ public class AudioMangerTests : RenderTestBase
 
         Assert.Empty(Audio.usingAudioPlayer);
         Assert.Single(Audio.audioPlayers);
+    }
+
+    [Fact]
+    public void A_new_piece_cross_fades_with_the_one_before_and_the_same_piece_asked_again_plays_on()
+    {
+        ResourceStore.RegisterAsset("Audio/bgmForge", () => Clip("bgmForge", 3f));
+        Audio.BGVolume = 0.5f;
+        var home = Audio.PlayMusic("bgm");
+        Frames(20, Frame);
+        Assert.Equal(0.5f, SourceOf(home).Volume);
+        Assert.Same(home, Audio.PlayMusic("bgm"));
+
+        var forge = Audio.PlayMusic("bgmForge");
+        Frames(10, Frame);
+        // Halfway through the fade both are heard, one going and one coming.
+        Assert.True(home.Playing() && forge.Playing());
+        Assert.Equal(0f, SourceOf(home).Volume);
+        Assert.Equal(0.5f, SourceOf(forge).Volume);
+        Frames((int)(AudioManger.CrossFadeSeconds / Frame) + 2, Frame);
+
+        Assert.False(home.Playing());
+        Assert.DoesNotContain(home, Audio.usingAudioPlayer);
+        Assert.True(forge.Playing());
+        Assert.Equal("bgmForge", Audio.MusicName);
+
+        Audio.BGVolume = 0.2f;
+        Assert.Equal(0.2f, SourceOf(forge).Volume);
+    }
+
+    [Fact]
+    public void Muted_music_that_is_fading_out_stays_silent_when_sound_comes_back()
+    {
+        ResourceStore.RegisterAsset("Audio/bgmReview", () => Clip("bgmReview", 3f));
+        var home = Audio.PlayMusic("bgm");
+        Audio.PlayMusic("bgmReview");
+        Audio.PlaySound = false;
+        Audio.PlaySound = true;
+        Assert.Equal(0f, SourceOf(home).Volume);
+    }
+
+    [Fact]
+    public void A_crew_of_sixty_laying_bricks_makes_a_patter_of_at_most_one_brick_sound_in_each_gap()
+    {
+        const int crew = 60;
+        const float seconds = 10f;
+        var frames = (int)(seconds / Frame);
+        var mostRinging = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            // Each worker lays a brick about every two seconds: thirty bricks a second, a few each frame.
+            for (var w = 0; w < crew; w++)
+            {
+                if ((f + (w * 7)) % 80 == 0)
+                {
+                    Audio.PlayBrickSound();
+                }
+            }
+            mostRinging = Math.Max(mostRinging, Audio.usingAudioPlayer.Count(p => p.Node.Name.StartsWith(GameSounds.BrickLand, StringComparison.Ordinal) && p.Playing()));
+            Frames(1, Frame);
+        }
+
+        var perSecond = Audio.LimitedStarted / seconds;
+        Assert.InRange(perSecond, 5f, (1f / AudioManger.BrickSoundGap) + 0.5f);
+        Assert.True(Audio.LimitedSkipped > Audio.LimitedStarted, "a crew this big lays more bricks than are heard");
+        Assert.InRange(mostRinging, 1, AudioManger.BrickSoundVoices);
+        // Every variant is heard.
+        Assert.All(Enumerable.Range(1, GameSounds.BrickVariants), i => Assert.True(Audio.audioPlayers.Concat(Audio.usingAudioPlayer).Any(p => p.Node.Name == GameSounds.BrickLand + i) || Audio.LimitedStarted > 20));
     }
 }

@@ -75,11 +75,47 @@ public class AudioMixerTests
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.8f, 0.8f)]
-    [InlineData(-3f, -0.9999f)]
-    public void The_limiter_passes_moderate_levels_and_bends_loud_ones_below_one(float input, float expected)
+    [InlineData(-3f, -0.891f)]
+    public void The_limiter_passes_moderate_levels_and_bends_loud_ones_below_minus_one_dBFS(float input, float expected)
     {
         Assert.Equal(expected, AudioMixer.SoftLimit(input), 3);
         // No corner: just above the knee the output moves on at the same rate.
         Assert.Equal(0.001f, AudioMixer.SoftLimit(0.801f) - AudioMixer.SoftLimit(0.8f), 4);
+    }
+
+    [Fact]
+    public void Many_loud_sounds_at_once_get_quieter_and_never_pass_minus_one_dBFS()
+    {
+        var mixer = new AudioMixer();
+        var loud = new float[44100];
+        for (var i = 0; i < loud.Length; i++)
+        {
+            loud[i] = 0.45f * MathF.Sin(2 * MathF.PI * 220 * (i + 1) / 44100f);
+        }
+        for (var v = 0; v < 12; v++)
+        {
+            var voice = mixer.CreateVoice();
+            voice.Clip = new AudioClip("loud" + v, loud, 44100);
+            voice.Play();
+        }
+        var output = new float[2 * 22050];
+        mixer.Mix(output);
+        var peak = output.Max(MathF.Abs);
+        Assert.True(peak <= AudioMixer.Ceiling, $"peak {peak}");
+        Assert.True(peak > AudioMixer.Threshold * 0.9f, "the limiter holds the level near its threshold rather than silencing");
+    }
+
+    [Fact]
+    public void A_fade_moves_the_volume_evenly_over_its_time()
+    {
+        var mixer = new AudioMixer();
+        var voice = mixer.CreateVoice();
+        voice.Clip = new AudioClip("one", Enumerable.Repeat(0.5f, 44100).ToArray(), 44100);
+        voice.Play();
+        voice.FadeTo(0f, 0.5f);
+        var output = new float[2 * 11025];
+        mixer.Mix(output);
+        // A quarter of a second into a half-second fade: half the level.
+        Assert.Equal(0.25f, output[^2], 2);
     }
 }

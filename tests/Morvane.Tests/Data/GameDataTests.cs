@@ -85,6 +85,19 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void A_column_an_older_save_gains_starts_at_the_value_of_a_new_record_not_at_zero()
+    {
+        m_Fixture.Start().UserGameSetting.ChangeSoundSetting(false);
+        m_Fixture.Quit();
+        // A save from before the volumes: a gained volume of 0 would silence the game.
+        m_Fixture.Dir.Execute("alter table GameSetting drop column MusicVolume");
+        m_Fixture.Dir.Execute("alter table GameSetting drop column EffectVolume");
+
+        var setting = m_Fixture.Start().UserGameSetting;
+        Assert.Equal((GameSetting.DefaultMusicVolume, GameSetting.DefaultEffectVolume, false), (setting.MusicVolume, setting.EffectVolume, setting.Sound));
+    }
+
+    [Fact]
     public void Gold_text_too_large_to_hold_is_repaired_at_load_and_the_record_keeps_the_rest()
     {
         // Group 400 folds into the top unit as 5 × 1000^344, which no float holds: once "NaNZZ" on screen.

@@ -42,6 +42,13 @@ public sealed class AudioPlayer : Component
         returnToPool = true;
     }
 
+    /// <summary>Moves this sound's volume to <paramref name="_volumn"/> over <paramref name="_seconds"/>; silent while sound is off.</summary>
+    public void FadeTo(float _volumn, bool _heard, float _seconds)
+    {
+        volumn = _volumn;
+        audioSource?.FadeTo(_heard ? _volumn : 0f, _seconds);
+    }
+
     public void Show()
     {
         if (audioSource is not null)

@@ -103,7 +103,7 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 660));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 880));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
@@ -114,7 +114,9 @@ public static class HomePopupLayout
         widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
         (widget.LanguageButton, widget.LanguageText) = Choice(panel.Node, "Language", "settings_language", "中文", -340);
         (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -450);
-        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -560);
+        (widget.MusicDown, widget.MusicText, widget.MusicUp) = Volume(panel.Node, "Music", "settings_music", -560);
+        (widget.EffectDown, widget.EffectText, widget.EffectUp) = Volume(panel.Node, "Effects", "settings_effects", -670);
+        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -780);
         node.SetActive(false);
     }
 
@@ -137,6 +139,27 @@ public static class HomePopupLayout
         var button = pill.Node.AddComponent<Button>();
         button.TargetGraphic = pill;
         return (button, Headline(pill.Node, "Text", text, 34, Centre, new Vector2(0, 2), new Vector2(180, 70)));
+    }
+
+    /// <summary>A row with a label, and a volume in steps between a "−" and a "+" button.</summary>
+    private static (Button Down, Text Value, Button Up) Volume(Node panel, string name, string key, float y)
+    {
+        var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(180, 60), TextAnchor.MiddleLeft, bold: true);
+        Localized(label, key);
+        Button Step(string stepName, string sign, float x)
+        {
+            var pill = Panel(row.Node, stepName, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(64, 80), Palette.Orange, "UI/Pill");
+            pill.RaycastTarget = true;
+            var button = pill.Node.AddComponent<Button>();
+            button.TargetGraphic = pill;
+            Headline(pill.Node, "Text", sign, 40, Centre, new Vector2(0, 2), new Vector2(60, 70));
+            return button;
+        }
+        var down = Step(name + "Down", "−", -146);
+        var up = Step(name + "Up", "+", -10);
+        var value = Label(row.Node, "Value", "100%", 32, Palette.Text, new Vector2(1, 0.5f), new Vector2(-78, 0), new Vector2(66, 60), TextAnchor.MiddleCenter, bold: true);
+        return (down, value, up);
     }
 
     private static SpriteButton Switch(Node panel, string name, string icon, string key, float y)

@@ -5,6 +5,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Content.Scenes;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Morvane.Game.UI.Audio;
@@ -269,20 +270,15 @@ public sealed class HomeWindow : BaseWindow
         m_toolBuildButton?.RemoveListener();
     }
 
-    protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(BgmClip, true);
+    protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayMusic(BgmClip);
 
-    protected override void OnDisable()
-    {
-        if (bgmPlayer != null)
-        {
-            AudioManger.Instance.Recycle(bgmPlayer);
-        }
-        bgmPlayer = null;
-    }
+    // The music plays on through the loading screen until the next mode's piece takes over.
+    protected override void OnDisable() => bgmPlayer = null;
 
     /// <summary>The floating "+" amount over a laid brick, yellow for a gold brick.</summary>
     public void ShowNumTween(Vector3 _worldPos, string _value, bool _goldBrick)
     {
+        AudioManger.Instance.PlayBrickSound();
         if (m_earnNumTween == null || Camera.Main is not { } camera)
         {
             return;
@@ -297,7 +293,11 @@ public sealed class HomeWindow : BaseWindow
         m_earnNumTween.GetNum().Play("+" + _value, local, _goldBrick ? GoldNumberColor : NumberColor);
     }
 
-    public void GameFinish() => m_uiButtomBar?.FinishBuilding();
+    public void GameFinish()
+    {
+        AudioManger.Instance.PlayEffectSound(GameSounds.BuildingFinish);
+        m_uiButtomBar?.FinishBuilding();
+    }
 
     public void HidePopupWidget(NewHandTypes _type, Vector3 _pos, Vector2 _of)
     {

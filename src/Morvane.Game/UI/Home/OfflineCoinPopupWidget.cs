@@ -3,9 +3,11 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
+using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Popup;
 
 namespace Morvane.Game.UI.Home;
@@ -110,6 +112,7 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
         {
             gold.Multiple(ratio);
             HomeController.Instance.AddGold(gold);
+            AudioManger.Instance.PlayEffectSound(GameSounds.RewardTake);
             EventCenter.Broadcast(EGameEvent.home_BigGoldEffectPlay);
         }
         m_Offer = null;

@@ -6,6 +6,7 @@ using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
+using Morvane.Game.UI.Audio;
 
 namespace Morvane.Game.UI.Home;
 
@@ -33,6 +34,21 @@ public class SettingFadeInWindow : Component
 
     public Text? NotationText { get; set; }
 
+    /// <summary>The music's and the effects' volumes, in steps of <see cref="VolumeStep"/> percent.</summary>
+    public Button? MusicDown { get; set; }
+
+    public Button? MusicUp { get; set; }
+
+    public Text? MusicText { get; set; }
+
+    public Button? EffectDown { get; set; }
+
+    public Button? EffectUp { get; set; }
+
+    public Text? EffectText { get; set; }
+
+    public const int VolumeStep = 10;
+
     /// <summary>Opens the statistics pop-up (the home window listens to it).</summary>
     public Button? StatisticsButton { get; set; }
 
@@ -55,6 +71,10 @@ public class SettingFadeInWindow : Component
         vibrateButton?.button?.OnClick.AddListener(VibrateClick);
         LanguageButton?.OnClick.AddListener(LanguageClick);
         NotationButton?.OnClick.AddListener(NotationClick);
+        MusicDown?.OnClick.AddListener(() => StepVolume(-VolumeStep, 0));
+        MusicUp?.OnClick.AddListener(() => StepVolume(VolumeStep, 0));
+        EffectDown?.OnClick.AddListener(() => StepVolume(0, -VolumeStep));
+        EffectUp?.OnClick.AddListener(() => StepVolume(0, VolumeStep));
     }
 
     public void RemoveListening()
@@ -63,6 +83,10 @@ public class SettingFadeInWindow : Component
         vibrateButton?.button?.OnClick.RemoveAllListeners();
         LanguageButton?.OnClick.RemoveAllListeners();
         NotationButton?.OnClick.RemoveAllListeners();
+        MusicDown?.OnClick.RemoveAllListeners();
+        MusicUp?.OnClick.RemoveAllListeners();
+        EffectDown?.OnClick.RemoveAllListeners();
+        EffectUp?.OnClick.RemoveAllListeners();
     }
 
     /// <summary>Opens the panel, or closes it when it is open.</summary>
@@ -77,6 +101,7 @@ public class SettingFadeInWindow : Component
         SettingSwitches.Refresh(soundButton, vibrateButton);
         ShowLanguage();
         ShowNotation();
+        ShowVolumes();
         OnShow();
         ShowTweenPlay(0);
         showed = true;
@@ -159,6 +184,51 @@ public class SettingFadeInWindow : Component
         }
         ShowNotation();
         NotationChanged?.Invoke();
+    }
+
+    // The switch of sound still silences everything; the volumes say how loud each part is when it is on.
+    private void StepVolume(int music, int effects)
+    {
+        var audio = AudioManger.Instance;
+        var musicPercent = Math.Clamp(Percent(audio.BGVolume) + music, 0, 100);
+        var effectPercent = Math.Clamp(Percent(audio.EffectVolume) + effects, 0, 100);
+        audio.BGVolume = musicPercent / 100f;
+        audio.EffectVolume = effectPercent / 100f;
+        if (Singleton<GameData>.HasInstance)
+        {
+            GameData.Instance.UserGameSetting.ChangeVolumes(musicPercent, effectPercent);
+        }
+        ShowVolumes();
+    }
+
+    private static int Percent(float volume) => (int)MathF.Round(volume * 100);
+
+    private void ShowVolumes()
+    {
+        if (MusicText != null)
+        {
+            MusicText.Value = Percent(AudioManger.Instance.BGVolume) + "%";
+        }
+        if (EffectText != null)
+        {
+            EffectText.Value = Percent(AudioManger.Instance.EffectVolume) + "%";
+        }
+        if (MusicDown != null)
+        {
+            MusicDown.Interactable = AudioManger.Instance.BGVolume > 0;
+        }
+        if (MusicUp != null)
+        {
+            MusicUp.Interactable = AudioManger.Instance.BGVolume < 1;
+        }
+        if (EffectDown != null)
+        {
+            EffectDown.Interactable = AudioManger.Instance.EffectVolume > 0;
+        }
+        if (EffectUp != null)
+        {
+            EffectUp.Interactable = AudioManger.Instance.EffectVolume < 1;
+        }
     }
 
     private void ShowNotation()

@@ -6,9 +6,11 @@ using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
+using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Popup;
 
 namespace Morvane.Game.UI.Home;
@@ -215,6 +217,7 @@ public sealed class SignInWidget : PopupWidget
             EventCenter.Broadcast(EGameEvent.home_BigGoldEffectPlay);
         }
         m_signConfigData = null;
+        AudioManger.Instance.PlayEffectSound(GameSounds.RewardTake);
         Hide();
     }
 

@@ -6,10 +6,12 @@ using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.Numbers;
+using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Tutorial;
 
 namespace Morvane.Game.UI.Home;
@@ -229,6 +231,7 @@ public sealed class UIButtomBar : Component
     {
         UMManager.Instance.CallUm("SpeedUpgrade");
         m_BuildGame?.UpgradeWorkerSpeedBuff();
+        AudioManger.Instance.PlayEffectSound(GameSounds.UpgradeBuy);
         ButtonClick(speedButton!);
     }
 
@@ -237,6 +240,7 @@ public sealed class UIButtomBar : Component
         UMManager.Instance.CallUm("EarnUpgrade");
         m_BuildGame?.UpgradeEarnBuff();
         EventCenter.Broadcast(EGameEvent.home_UpgradeEarnBuff);
+        AudioManger.Instance.PlayEffectSound(GameSounds.UpgradeBuy);
         ButtonClick(earnButton!);
     }
 
@@ -244,6 +248,7 @@ public sealed class UIButtomBar : Component
     {
         UMManager.Instance.CallUm("WorkerUpgrade");
         m_BuildGame?.UpgradeWorkerBuff();
+        AudioManger.Instance.PlayEffectSound(GameSounds.WorkerHire);
         m_newHandObj?.Click();
         m_newHandObj?.Finish();
         ButtonClick(workerButton!);

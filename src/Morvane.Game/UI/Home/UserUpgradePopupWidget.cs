@@ -5,6 +5,7 @@ using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Home;
@@ -24,6 +25,9 @@ public sealed class UserUpgradePopupWidget : PopupWidget
     public const float ReturnDelay = 1.5f;
     public const float ReturnGrowTime = 0.5f;
     public const string GoldClip = "userUpgradeGold";
+
+    /// <summary>The level-up is announced by its own chime.</summary>
+    protected override string OpenClip => GameSounds.LevelUp;
 
     private UserData? m_userData;
     private AdObj? m_adObj;

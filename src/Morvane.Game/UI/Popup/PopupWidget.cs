@@ -3,6 +3,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.UI.Audio;
 
 namespace Morvane.Game.UI.Popup;
@@ -36,8 +37,12 @@ public class PopupWidget : Component
 
     public void Show() => Show(0f);
 
+    /// <summary>The sound of the pop-up opening.</summary>
+    protected virtual string OpenClip => GameSounds.OpenView;
+
     public void Show(float _delay)
     {
+        AudioManger.Instance.PlayEffectSound(OpenClip);
         OnShow();
         ShowTweenPlay(_delay);
     }

@@ -3,6 +3,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Config;
 using Morvane.Game.Content.Models;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Morvane.Game.Modes;
@@ -72,16 +73,10 @@ public sealed class ReviewWindow : BaseWindow
         m_BuildingView = null;
     }
 
-    protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayEffectSound(HomeWindow.BgmClip, true);
+    protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayMusic(GameMusic.Review);
 
-    protected override void OnDisable()
-    {
-        if (bgmPlayer != null)
-        {
-            AudioManger.Instance.Recycle(bgmPlayer);
-        }
-        bgmPlayer = null;
-    }
+    // The music plays on through the loading screen until the next mode's piece takes over.
+    protected override void OnDisable() => bgmPlayer = null;
 
     protected override void OnAddListener()
     {

@@ -1,6 +1,7 @@
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
+using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
 using Morvane.Game.ToolBuild;
 using Morvane.Game.UI.Audio;
@@ -79,18 +80,12 @@ public sealed class ToolBuildWindow : BaseWindow
 
     protected override void OnEnable()
     {
-        bgmPlayer = AudioManger.Instance.PlayEffectSound("bgm", true);
+        bgmPlayer = AudioManger.Instance.PlayMusic(GameMusic.Forge);
         AdManager.Instance.ShowVideoAd((int)AdTypes.MainScreenBanner);
     }
 
-    protected override void OnDisable()
-    {
-        if (bgmPlayer is { IsDestroyed: false } player && !player.Node.IsDestroyed)
-        {
-            AudioManger.Instance.Recycle(player);
-        }
-        bgmPlayer = null;
-    }
+    // The music plays on through the loading screen until the next mode's piece takes over.
+    protected override void OnDisable() => bgmPlayer = null;
 
     protected override void OnAddListener()
     {

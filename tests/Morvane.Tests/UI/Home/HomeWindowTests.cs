@@ -25,7 +25,7 @@ public sealed class HomeWindowTests : IDisposable
     private static List<string> Playing() => [.. AudioManger.Instance.usingAudioPlayer.Where(p => p.Node.ActiveSelf).Select(p => p.Node.Name)];
 
     [Fact]
-    public void Leaving_and_entering_again_leaves_one_registration_per_handler_and_one_fresh_looping_tune()
+    public void Leaving_and_entering_again_leaves_one_registration_per_handler_and_the_tune_playing_on_once()
     {
         EGameEvent[] events =
         [
@@ -41,11 +41,14 @@ public sealed class HomeWindowTests : IDisposable
         Assert.Null(m_Home.Window.GetRoot());
         Assert.Null(m_Home.Window.BgmPlayer);
         Assert.All(events, e => Assert.True(EventCenter.ListenerCount(e) <= 0));
-        Assert.DoesNotContain(tune, AudioManger.Instance.usingAudioPlayer);
+        // The music plays on through the loading screen until another piece takes over.
+        Assert.Contains(tune, AudioManger.Instance.usingAudioPlayer);
 
         HomeController.Instance.Enter();
         Assert.Equal(first, events.Select(EventCenter.ListenerCount).ToArray());
-        Assert.True(m_Home.Window.BgmPlayer!.Node.ActiveSelf);
+        Assert.Same(tune, m_Home.Window.BgmPlayer);
+        Assert.True(tune.Node.ActiveSelf);
+        Assert.Single(AudioManger.Instance.usingAudioPlayer, p => p.Node.Name == HomeWindow.BgmClip);
     }
 
     [Theory]
@@ -150,6 +153,31 @@ public sealed class HomeWindowTests : IDisposable
         var data = m_Home.Economy.Tables.Restart();
         Assert.False(data.UserGameSetting.Sound);
         Assert.True(data.UserGameSetting.Vibrate);
+    }
+
+    [Fact]
+    public void The_volume_steps_change_music_and_effects_apart_show_the_step_and_the_save_keeps_them()
+    {
+        const string row = HomeWindow.SettingPath + "/Hang/Panel/";
+        var tune = m_Home.Window.BgmPlayer!;
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        Assert.Equal("70%", m_Home.Widget<Morvane.Engine.UI.Text>(row + "MusicRow/Value").Value);
+        m_Home.Press(row + "MusicRow/MusicDown");
+        m_Home.Press(row + "MusicRow/MusicDown");
+        m_Home.Press(row + "EffectsRow/EffectsDown");
+
+        Assert.Equal(0.5f, AudioManger.Instance.BGVolume, 3);
+        Assert.Equal(0.9f, AudioManger.Instance.EffectVolume, 3);
+        Assert.Equal(0.5f, tune.GetComponent<Morvane.Engine.Audio.AudioSource>()!.Volume, 3);
+        Assert.Equal("50%", m_Home.Widget<Morvane.Engine.UI.Text>(row + "MusicRow/Value").Value);
+        Assert.Equal("90%", m_Home.Widget<Morvane.Engine.UI.Text>(row + "EffectsRow/Value").Value);
+        // At the top the "+" can no longer be pressed.
+        m_Home.Press(row + "EffectsRow/EffectsUp");
+        Assert.False(m_Home.Widget<Morvane.Engine.UI.Button>(row + "EffectsRow/EffectsUp").Interactable);
+
+        var data = m_Home.Economy.Tables.Restart();
+        Assert.Equal(50, data.UserGameSetting.MusicVolume);
+        Assert.Equal(100, data.UserGameSetting.EffectVolume);
     }
 
     [Fact]
