@@ -149,16 +149,17 @@ public static class HomePopupLayout
         Localized(label, key);
         Button Step(string stepName, string sign, float x)
         {
-            var pill = Panel(row.Node, stepName, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(64, 80), Palette.Orange, "UI/Pill");
+            var pill = Panel(row.Node, stepName, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(60, 80), Palette.Orange, "UI/Pill");
             pill.RaycastTarget = true;
             var button = pill.Node.AddComponent<Button>();
             button.TargetGraphic = pill;
-            Headline(pill.Node, "Text", sign, 40, Centre, new Vector2(0, 2), new Vector2(60, 70));
+            Headline(pill.Node, "Text", sign, 40, Centre, new Vector2(0, 2), new Vector2(56, 70));
             return button;
         }
-        var down = Step(name + "Down", "−", -146);
+        var down = Step(name + "Down", "-", -162);
         var up = Step(name + "Up", "+", -10);
-        var value = Label(row.Node, "Value", "100%", 32, Palette.Text, new Vector2(1, 0.5f), new Vector2(-78, 0), new Vector2(66, 60), TextAnchor.MiddleCenter, bold: true);
+        var value = Label(row.Node, "Value", "100%", 30, Palette.Text, new Vector2(1, 0.5f), new Vector2(-74, 0), new Vector2(84, 60), TextAnchor.MiddleCenter, bold: true);
+        value.Wrap = false;
         return (down, value, up);
     }
 
