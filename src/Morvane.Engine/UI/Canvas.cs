@@ -20,7 +20,7 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
-    /// <summary>The UI camera that renders this canvas (used for the conversions of the design).</summary>
+    /// <summary>The UI camera that renders this canvas (used for the screen and canvas conversions).</summary>
     public UICamera? WorldCamera { get; set; }
 
     /// <summary>Pixels per design unit, set by the canvas scaler each frame.</summary>

@@ -13,7 +13,7 @@ public sealed class UIRoot : Component
     public const string RootName = "UIRoot";
     public const string CameraName = "UICamera";
 
-#pragma warning disable IDE1006 // class-wide references under the design's names
+#pragma warning disable IDE1006 // class-wide references under the names other code uses
     private static UICamera? m_UiCamera;
     private static CanvasScaler? m_CanvasScaler;
 #pragma warning restore IDE1006

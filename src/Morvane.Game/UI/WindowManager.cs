@@ -21,7 +21,7 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     // Insertion order is the order of every walk over the windows.
     private readonly List<EWindowType> m_Order = [];
-#pragma warning disable IDE1006 // the design's name
+#pragma warning disable IDE1006 // kept as other code spells it
     private readonly Dictionary<EWindowType, BaseWindow> mWidowDic = [];
 #pragma warning restore IDE1006
 

@@ -47,7 +47,7 @@ public class AnimatorTests : RenderTestBase
         Assert.False(animator.IsTriggerSet("brick"));
         Assert.Equal(0.05f, body.LocalPosition.Y, 4);
 
-        // The design's player: "toEmpty" then the wanted trigger, both taken in the same frame.
+        // The game's animation player: "toEmpty" then the wanted trigger, both taken in the same frame.
         animator.SetTrigger("toEmpty");
         animator.SetTrigger("outBrick");
         Frames(1, 0.1f);

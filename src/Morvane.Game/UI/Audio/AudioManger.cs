@@ -21,7 +21,7 @@ public sealed class AudioManger : Singleton<AudioManger>
 
     private bool playSound = true;
 
-    // Names as the design gives them; the tests read the two lists.
+    // Kept as spelled because other code uses these names; the tests read the two lists.
     internal readonly Dictionary<string, AudioClip> audioClip = new(StringComparer.Ordinal);
     internal readonly List<AudioPlayer> audioPlayers = [];
     internal readonly List<AudioPlayer> usingAudioPlayer = [];

@@ -6,7 +6,7 @@ namespace Morvane.Game.UI.Audio;
 /// <summary>One pooled player of the audio manager: the audio source on its node, and its way back to the pool.</summary>
 public sealed class AudioPlayer : Component
 {
-    // Names as the design gives them.
+    // Kept as spelled because other code uses these names.
     private AudioSource? audioSource;
     private bool returnToPool;
     private float volumn;

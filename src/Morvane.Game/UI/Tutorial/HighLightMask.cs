@@ -12,7 +12,7 @@ namespace Morvane.Game.UI.Tutorial;
 /// </summary>
 public sealed class HighLightMask : Graphic, IRaycastFilter
 {
-#pragma warning disable IDE1006 // the design's names
+#pragma warning disable IDE1006 // names kept as other code spells them
     private Vector3 _targetPosition;
     private Vector2 _targetCenter;
     private Vector2 _targetSize;
