@@ -10,6 +10,7 @@ using Morvane.Game.Core;
 using Morvane.Game.Home;
 using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Effects;
+using Morvane.Game.UI.Popup;
 using Morvane.Game.UI.Res;
 using Morvane.Game.UI.ToolBuild;
 using Morvane.Game.UI.Tutorial;
@@ -227,6 +228,7 @@ public sealed class HomeWindow : BaseWindow
         EventCenter.AddListener(EGameEvent.home_NewHandShow, m_OnNewHandShow);
         m_signInWidget?.AddListener();
         m_toolBuildButton?.AddListener();
+        PopupQueue.Busy = () => PopupBusy;
     }
 
     protected override void OnRemoveListener()
@@ -268,6 +270,7 @@ public sealed class HomeWindow : BaseWindow
         }
         m_signInWidget?.RemoveListener();
         m_toolBuildButton?.RemoveListener();
+        PopupQueue.Clear();
     }
 
     protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayMusic(BgmClip);
@@ -315,24 +318,32 @@ public sealed class HomeWindow : BaseWindow
     /// </summary>
     public void CheckOfflineCoin()
     {
-        if (!OfflineEarnings.HasPending || m_offlineWidget is not { showing: false } widget || GuideShowing)
+        if (!OfflineEarnings.HasPending || m_offlineWidget is not { showing: false } widget || PopupQueue.Contains(widget))
         {
             return;
         }
-        if (OfflineEarnings.TakePending() is { } gold)
+        PopupQueue.Request(widget, () =>
         {
-            widget.ShowWidget(gold);
-        }
+            if (OfflineEarnings.TakePending() is { } gold)
+            {
+                widget.ShowWidget(gold);
+            }
+        });
     }
 
     /// <summary>True while a step of the guide points at something.</summary>
     public bool GuideShowing => m_newHandhelp?.hand?.Node.ActiveSelf == true;
+
+    /// <summary>True while a pop-up is open, a step of the guide shows or a video plays: no other pop-up may open then.</summary>
+    public bool PopupBusy =>
+        (m_Root != null && HomeKeys.TopPopup(m_Root) != null) || GuideShowing || DesktopAdService.Active is { Playing: not DesktopAdKind.DAK_None };
 
     public override void Update(float deltaTime)
     {
         base.Update(deltaTime);
         HomeKeys.Handle(this);
         CheckOfflineCoin();
+        PopupQueue.Pump(deltaTime);
     }
 
     private static T? Get<T>(Node root, string path)

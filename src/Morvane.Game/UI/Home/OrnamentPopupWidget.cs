@@ -57,7 +57,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
         }
         returnButton?.OnClick.AddListener(Hide);
         adButton?.OnClick.AddListener(OnAdClick);
-        EventCenter.AddListener<int>(EGameEvent.home_OpenOrnamentPopupWidget, ShowWidget);
+        EventCenter.AddListener<int>(EGameEvent.home_OpenOrnamentPopupWidget, Offer);
         EventCenter.AddListener<int>(EGameEvent.videoAd_Showed, AdShowed);
         inView = true;
     }
@@ -67,9 +67,24 @@ public sealed class OrnamentPopupWidget : PopupWidget
         m_adObj = null;
         returnButton?.OnClick.RemoveListener(Hide);
         adButton?.OnClick.RemoveListener(OnAdClick);
-        EventCenter.RemoveListener<int>(EGameEvent.home_OpenOrnamentPopupWidget, ShowWidget);
+        EventCenter.RemoveListener<int>(EGameEvent.home_OpenOrnamentPopupWidget, Offer);
+        PopupQueue.Cancel(this);
         EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
         inView = false;
+    }
+
+    /// <summary>A newly earned ornament: shown when no other pop-up is open, else after the ones before it.</summary>
+    public void Offer(int _index)
+    {
+        if (showing || PopupQueue.Contains(this))
+        {
+            if (_index != m_Oindex && !m_Waiting.Contains(_index))
+            {
+                m_Waiting.Enqueue(_index);
+            }
+            return;
+        }
+        PopupQueue.Request(this, () => ShowWidget(_index));
     }
 
     public void ShowWidget(int _index)
@@ -153,6 +168,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
     public override void Close()
     {
         m_Waiting.Clear();
+        PopupQueue.Cancel(this);
         base.Close();
     }
 
@@ -186,7 +202,7 @@ public sealed class OrnamentPopupWidget : PopupWidget
             var next = m_Waiting.Dequeue();
             if (HomeController.Instance.BdOrnamentData is { } datas && next < datas.Count && !datas[next].Active)
             {
-                ShowWidget(next);
+                Offer(next);
                 return;
             }
         }

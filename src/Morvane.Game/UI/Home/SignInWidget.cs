@@ -92,6 +92,7 @@ public sealed class SignInWidget : PopupWidget
         EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
         doubleButton?.OnClick.RemoveListener(OnDoubleClick);
         closeButton?.OnClick.RemoveListener(OnCloseClick);
+        PopupQueue.Cancel(this);
         m_user = null;
     }
 
@@ -150,13 +151,16 @@ public sealed class SignInWidget : PopupWidget
     private IEnumerator OpenLater(int signinDays)
     {
         yield return new WaitForSeconds(OpenDelay);
-        widget?.SetActive(true);
-        foreach (var line in lines)
+        PopupQueue.Request(this, () =>
         {
-            line.Show(signinDays);
-        }
-        Show();
-        openning = false;
+            widget?.SetActive(true);
+            foreach (var line in lines)
+            {
+                line.Show(signinDays);
+            }
+            Show();
+            openning = false;
+        });
     }
 
     private void OnCloseClick()
