@@ -178,11 +178,12 @@ public static class EventSystem
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (!IsRootCanvas(canvas) || !canvas.Contains(screenPoint))
+            if (!IsRootCanvas(canvas))
             {
                 continue;
             }
-            var hit = RaycastNode(canvas.Node, screenPoint, canvas.WorldCamera);
+            // Beside a letterboxed canvas only what spans the window is there.
+            var hit = RaycastNode(canvas.Node, screenPoint, canvas.WorldCamera, spanningOnly: !canvas.Contains(screenPoint));
             if (hit != null)
             {
                 return hit;
@@ -232,7 +233,7 @@ public static class EventSystem
         }
     }
 
-    private static Graphic? RaycastNode(Node node, Vector2 point, UICamera? camera)
+    private static Graphic? RaycastNode(Node node, Vector2 point, UICamera? camera, bool spanningOnly = false)
     {
         if (!node.ActiveSelf)
         {
@@ -241,14 +242,14 @@ public static class EventSystem
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(children[i], point, camera);
+            var hit = RaycastNode(children[i], point, camera, spanningOnly);
             if (hit != null)
             {
                 return hit;
             }
         }
         var g = node.GetComponent<Graphic>();
-        return g != null && g.RaycastTarget && g.Raycast(point, camera) ? g : null;
+        return g != null && g.RaycastTarget && (!spanningOnly || g.RectTransform.SpansWindow) && g.Raycast(point, camera) ? g : null;
     }
 
     internal static bool IsRootCanvas(Canvas canvas) => canvas.Node.Parent == null || Canvas.Of(canvas.Node.Parent) == null;

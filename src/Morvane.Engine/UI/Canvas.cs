@@ -31,6 +31,9 @@ public sealed class Canvas : Component
     /// <summary>The window rectangle (pixels) a letterboxed canvas keeps to; null when it fills the window.</summary>
     public Rect? ScreenClip { get; private set; }
 
+    /// <summary>The width, in canvas units, of each strip of the window beside a letterboxed canvas (0 when it fills the window).</summary>
+    public float SideMargin => ScreenClip is { } r ? r.X / ScaleFactor : 0f;
+
     /// <summary>False for a point of the window outside a letterboxed canvas: nothing of it is there.</summary>
     public bool Contains(Vector2 screenPoint) =>
         ScreenClip is not { } r || (screenPoint.X >= r.X && screenPoint.X < r.X + r.Width && screenPoint.Y >= r.Y && screenPoint.Y < r.Y + r.Height);

@@ -133,17 +133,27 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Reaches past the sides of a letterboxed canvas to the window's edges (a veil, a bar's background): the
+    /// rectangle grows by the canvas's side margin to the left and to the right. Its graphic is drawn there and
+    /// takes the pointer there too.
+    /// </summary>
+    public bool SpansWindow { get; set; }
+
     /// <summary>The rectangle in the node's own space: the pivot at the origin, y up.</summary>
     public Rect Rect
     {
         get
         {
-            var size = Size;
-            return new Rect(-m_Pivot.X * size.X, -m_Pivot.Y * size.Y, size.X, size.Y);
+            var size = (ParentSize * (m_AnchorMax - m_AnchorMin)) + m_SizeDelta;
+            var side = SideReach();
+            return new Rect((-m_Pivot.X * size.X) - side, -m_Pivot.Y * size.Y, size.X + (2 * side), size.Y);
         }
     }
 
-    public Vector2 Size => (ParentSize * (m_AnchorMax - m_AnchorMin)) + m_SizeDelta;
+    public Vector2 Size => (ParentSize * (m_AnchorMax - m_AnchorMin)) + m_SizeDelta + new Vector2(2 * SideReach(), 0);
+
+    private float SideReach() => SpansWindow && Canvas.Of(Node) is { } canvas ? canvas.SideMargin : 0f;
 
     public float Width => Size.X;
 

@@ -70,13 +70,24 @@ internal sealed class UIRenderPass
         var masking = mask != null && graphic != null;
         if (graphic != null && (!masking || mask!.ShowMaskGraphic) && !(masking && mask!.Inverted))
         {
-            if (graphic.DrawOutsideParentMask && mask == null && m_MaskDepth > 0)
+            var outside = graphic.DrawOutsideParentMask && mask == null && m_MaskDepth > 0;
+            // The window's strips beside a letterboxed canvas are clipped away for everything else.
+            var spans = canvas.ScreenClip is { } clip && graphic.RectTransform.SpansWindow && OnlyInvertedMasks(outside);
+            if (spans)
+            {
+                renderer.ClipPass(null);
+            }
+            if (outside)
             {
                 DrawOutsideMask(graphic, canvas, renderer, alpha);
             }
             else
             {
                 DrawGraphic(graphic, canvas, renderer, alpha);
+            }
+            if (spans)
+            {
+                renderer.ClipPass(canvas.ScreenClip);
             }
         }
         if (masking)
@@ -93,6 +104,19 @@ internal sealed class UIRenderPass
             renderer.PopMask();
             m_MaskDepth--;
         }
+    }
+
+    // Inverted masks cut holes with the stencil and leave the window's sides alone; a rectangular one clips to itself.
+    private bool OnlyInvertedMasks(bool topFlipped)
+    {
+        for (var i = 0; i < m_MaskDepth; i++)
+        {
+            if (m_Masks[i].Inverted == (topFlipped && i == m_MaskDepth - 1))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // The enclosing mask is swapped for its inverse for this one graphic, then put back.

@@ -28,11 +28,13 @@ public static class LoadingWindowLayout
         root.Stretch();
         var sky = UIFactory.Image(root.Node, "Sky", "UI/White", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Palette.Sky);
         sky.RectTransform.Stretch();
+        sky.RectTransform.SpansWindow = true;
         sky.RaycastTarget = true;
         var ground = UIFactory.Image(root.Node, "Ground", "UI/White", UIFactory.Bottom, new Vector2(0, 0), new Vector2(1080, 620), Palette.Green);
         ground.RectTransform.AnchorMin = new Vector2(0, 0);
         ground.RectTransform.AnchorMax = new Vector2(1, 0);
         ground.RectTransform.SizeDelta = new Vector2(0, 620);
+        ground.RectTransform.SpansWindow = true;
 
         // A little wall of bricks, a picture of what is to come.
         var wall = UIFactory.Rect(root.Node, "Wall", UIFactory.Centre, new Vector2(0, 180), new Vector2(560, 330)).Node;

@@ -89,6 +89,7 @@ public static class HomePanels
     {
         var veil = Image(holder, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, s_Veil);
         veil.RectTransform.Stretch();
+        veil.RectTransform.SpansWindow = true;
         veil.RaycastTarget = true;
         popup.bgImage = veil;
         var mask = veil.Node.AddComponent<Button>();

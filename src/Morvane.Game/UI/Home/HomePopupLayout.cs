@@ -35,6 +35,7 @@ public static class HomePopupLayout
         var popup = node.AddComponent<T>();
         var veil = Image(node, "BgImage", "UI/White", Centre, Vector2.Zero, Vector2.Zero, Palette.Dark.WithAlpha(0f));
         veil.RectTransform.Stretch();
+        veil.RectTransform.SpansWindow = true;
         veil.RaycastTarget = true;
         popup.bgImage = veil;
         var holder = Rect(node, "Holder", Centre, new Vector2(0, 120), size);
@@ -97,6 +98,7 @@ public static class HomePopupLayout
         var node = Stretch(parent, "SettingWidget").Node;
         var widget = node.AddComponent<SettingFadeInWindow>();
         var catcher = Stretch(node, "BgMask");
+        catcher.SpansWindow = true;
         var hit = catcher.Node.AddComponent<InputArea>();
         var mask = catcher.Node.AddComponent<Button>();
         mask.TargetGraphic = hit;

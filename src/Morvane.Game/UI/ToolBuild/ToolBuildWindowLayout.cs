@@ -75,6 +75,7 @@ public static class ToolBuildWindowLayout
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(0, 640);
         rect.AnchoredPosition = new Vector2(0, BannerRoom);
+        rect.SpansWindow = true;
         bottom.RaycastTarget = true;
 
         // The bar of the tool being forged.

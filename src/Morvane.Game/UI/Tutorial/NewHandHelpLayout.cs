@@ -82,6 +82,7 @@ public static class NewHandHelpLayout
         var veil = Rect(hold.Node, "Shade", Centre, Vector2.Zero, new Vector2(4000, 4000)).Node.AddComponent<HoldImage>();
         veil.Sprite = GameSprites.Get("UI/White");
         veil.Color = Shade;
+        veil.RectTransform.SpansWindow = true;
         return hold.RectTransform;
     }
 
@@ -91,6 +92,7 @@ public static class NewHandHelpLayout
         var shade = Stretch(parent, "Shade").Node.AddComponent<HighLightMask>();
         shade.Color = Shade;
         shade.sprite = GameSprites.Get("UI/White");
+        shade.RectTransform.SpansWindow = true;
 
         var hold = Rect(parent, "Hold", Centre, Vector2.Zero, look.Hole);
         var frame = Rect(hold.Node, "Frame", Centre, -look.Offset, look.Hole);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
 using Morvane.Engine.UI;
 using Morvane.Game.Config;
@@ -59,5 +61,29 @@ public sealed class HomeScreenLayoutTests : IDisposable
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 900)]
+    public void Every_veil_covers_the_whole_window_and_takes_the_pointer_beside_the_portrait_column(int width, int height)
+    {
+        var home = Open(width, height);
+        var veils = home.Root.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .Where(r => r.Node.Name is "BgImage" or "BgMask").ToArray();
+        Assert.True(veils.Length >= 8, $"{veils.Length} veils");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var canvas = Canvas.Of(home.Root)!;
+        foreach (var veil in veils)
+        {
+            veil.GetWorldCorners(corners);
+            var (left, right) = (canvas.CanvasToScreen(corners[0]).X, canvas.CanvasToScreen(corners[2]).X);
+            Assert.True(left <= 0.5f && right >= width - 0.5f, $"{UIDump.PathOf(veil.Node)} spans {left}..{right} of {width}");
+        }
+
+        home.Press(HomeWindow.BuildingSelectButtonPath);
+        home.Refresh();
+        var beside = new Vector2(4, height / 2f);
+        Assert.Equal(HomeWindow.BuildingSelectPath + "/BgImage", UIDump.PathOf(EventSystem.RaycastTop(beside)!.Node)[(UIDump.PathOf(home.Root).Length + 1)..]);
     }
 }
