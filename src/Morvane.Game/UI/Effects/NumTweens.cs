@@ -1,4 +1,8 @@
+using System.Numerics;
+using Morvane.Engine;
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
+using Morvane.Engine.UI;
 using Morvane.Game.UI.Res;
 
 namespace Morvane.Game.UI.Effects;
@@ -15,6 +19,61 @@ public sealed class NumTweens : Component
     public List<NumTween> m_inViewNum { get; private set; } = [];
 
     public List<NumTween> m_pooledNum { get; private set; } = [];
+
+    /// <summary>How long a number takes in equal amounts that land close to where it started.</summary>
+    public const float MergeTime = 0.5f;
+
+    /// <summary>How close (design units) an amount must land to join a young number.</summary>
+    public const float MergeDistance = 160f;
+
+    /// <summary>More numbers than this in flight and the next joins the nearest of its kind wherever it is.</summary>
+    public const int MaxInFlight = 12;
+
+    /// <summary>
+    /// Floats an amount at a point of the layer, kept inside <see cref="Bounds"/>. An equal amount of the same colour
+    /// that lands near a number started less than <see cref="MergeTime"/> ago joins it ("+640 x3") instead of
+    /// piling a second label on it, so a busy crew shows a few readable numbers rather than a blob.
+    /// </summary>
+    public NumTween Show(string _text, Vector2 _pos, Color _color)
+    {
+        var pos = Keep(_pos);
+        var now = GameTime.Time;
+        NumTween? join = null;
+        var best = float.MaxValue;
+        foreach (var num in m_inViewNum)
+        {
+            if (num.Amount != _text || num.Tint != _color)
+            {
+                continue;
+            }
+            var distance = Vector2.Distance(num.StartPosition, pos);
+            var near = now - num.StartTime < MergeTime && distance < MergeDistance;
+            if ((near || m_inViewNum.Count >= MaxInFlight) && distance < best)
+            {
+                (join, best) = (num, distance);
+            }
+        }
+        if (join != null)
+        {
+            join.Add();
+            return join;
+        }
+        var fresh = GetNum();
+        fresh.Play(_text, pos, _color);
+        return fresh;
+    }
+
+    /// <summary>Where numbers may start, in the layer's space (none: anywhere); a rise stays inside it too.</summary>
+    public Rect? Bounds { get; set; }
+
+    private Vector2 Keep(Vector2 pos)
+    {
+        if (Bounds is not { } b)
+        {
+            return pos;
+        }
+        return new Vector2(Math.Clamp(pos.X, b.XMin, b.XMax), Math.Clamp(pos.Y, b.YMin, MathF.Max(b.YMin, b.YMax - NumTween.RiseHeight)));
+    }
 
     public NumTween GetNum()
     {

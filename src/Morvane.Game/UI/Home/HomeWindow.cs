@@ -55,6 +55,9 @@ public sealed class HomeWindow : BaseWindow
     public static readonly Color NumberColor = new(1f, 1f, 1f, 1f);
     public static readonly Color GoldNumberColor = new(1f, 0.92f, 0.016f, 1f);
 
+    /// <summary>How far floating numbers keep from the canvas's sides, bottom and top (the top bar's pills).</summary>
+    public static readonly Vector3 NumberMargin = new(140, 420, 440);
+
     private UITopBar? m_topBar;
     private UserUpgradePopupWidget? m_userUpgradeWidget;
     private SettingFadeInWindow? m_settingWidget;
@@ -293,7 +296,10 @@ public sealed class HomeWindow : BaseWindow
         }
         var rect = m_earnNumTween.Node.GetComponent<RectTransform>()!;
         RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), UIRoot.UICamera, out var local);
-        m_earnNumTween.GetNum().Play("+" + _value, local, _goldBrick ? GoldNumberColor : NumberColor);
+        var r = rect.Rect;
+        // Between the top bar's pills and the upgrade cards, clear of the column's edges.
+        m_earnNumTween.Bounds = Rect.MinMax(r.XMin + NumberMargin.X, r.YMin + NumberMargin.Y, r.XMax - NumberMargin.X, r.YMax - NumberMargin.Z);
+        m_earnNumTween.Show("+" + _value, local, _goldBrick ? GoldNumberColor : NumberColor);
     }
 
     public void GameFinish()

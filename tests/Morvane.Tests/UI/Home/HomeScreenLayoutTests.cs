@@ -1,8 +1,12 @@
 using System.Numerics;
 using Morvane.Engine.Input;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Rendering;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Config;
+using Morvane.Game.Core;
+using Morvane.Game.UI.Effects;
 using Morvane.Game.UI.Home;
 
 namespace Morvane.Tests.UI.Home;
@@ -85,5 +89,35 @@ public sealed class HomeScreenLayoutTests : IDisposable
         home.Refresh();
         var beside = new Vector2(4, height / 2f);
         Assert.Equal(HomeWindow.BuildingSelectPath + "/BgImage", UIDump.PathOf(EventSystem.RaycastTop(beside)!.Node)[(UIDump.PathOf(home.Root).Length + 1)..]);
+    }
+
+    [Fact]
+    public void Equal_amounts_landing_together_float_as_one_counted_number_kept_clear_of_the_top_bar()
+    {
+        var home = Open(720, 1280);
+        var camera = new Node("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0, 4, 10) };
+        camera.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>();
+        var layer = home.Window.EarnNumTween!;
+        string[] Shown() => [.. layer.m_inViewNum.Select(n => n.text!.Value).Order(StringComparer.Ordinal)];
+
+        for (var i = 0; i < 6; i++)
+        {
+            EventCenter.Broadcast(EGameEvent.home_BrickToGold, new Vector3(i * 0.05f, 0, 0), "640", false);
+        }
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, Vector3.Zero, "3.2K", true);
+        Assert.Equal(["+3.2K", "+640 x6"], Shown());
+
+        // Far off, or once the number has risen a while, an amount gets a label of its own.
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, new Vector3(-3, 0, 0), "640", false);
+        home.Seconds(NumTweens.MergeTime + 0.05f);
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, Vector3.Zero, "640", false);
+        Assert.Equal(["+3.2K", "+640", "+640", "+640 x6"], Shown());
+
+        // A brick high on the building floats below the pills of the top bar, and so does its rise.
+        EventCenter.Broadcast(EGameEvent.home_BrickToGold, new Vector3(0, 9, 0), "700", false);
+        var high = layer.m_inViewNum.Single(n => n.Amount == "+700");
+        var top = high.rectTransform!.ParentRect!.Rect.YMax;
+        Assert.True(high.StartPosition.Y + NumTween.RiseHeight <= top - HomeWindow.NumberMargin.Z, $"{high.StartPosition.Y} under {top}");
     }
 }
