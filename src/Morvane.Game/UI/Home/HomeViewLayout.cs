@@ -2,6 +2,7 @@ using System.Numerics;
 using Morvane.Engine;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Ads;
 using Morvane.Game.Content.Sprites;
 using static Morvane.Game.UI.UIFactory;
 
@@ -72,5 +73,33 @@ public static class HomeViewLayout
         back.text.Color = Palette.Gold;
         view.backtime = back;
         badge.Node.SetActive(false);
+        BuffTimes(fullView);
+    }
+
+    /// <summary>Under the double-earnings button: a countdown badge for each timed offer's buff while it runs.</summary>
+    private static void BuffTimes(Node fullView)
+    {
+        var rect = Rect(fullView, "BuffTimes", TopLeft, new Vector2(35, -714), new Vector2(220, 250), new Vector2(0, 1));
+        var column = rect.Node.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 12;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        var times = rect.Node.AddComponent<SpecialBuffTimes>();
+        times.superman = Badge(rect.Node, "SuperMan", AdTypes.SuperMan, Palette.Sky);
+        times.speedUp = Badge(rect.Node, "SpeedUp", AdTypes.SpeedUp, Palette.Green);
+        times.goldBrick = Badge(rect.Node, "GoldBrick", AdTypes.GoldBrick, Palette.Gold);
+    }
+
+    private static BoostBackTime Badge(Node column, string name, AdTypes type, Color accent)
+    {
+        var badge = Panel(column, name, Top, Vector2.Zero, new Vector2(220, 70), HomeWindowLayout.Shade, "UI/Pill");
+        var back = badge.Node.AddComponent<BoostBackTime>();
+        Image(badge.Node, "Ring", "UI/Circle", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(62, 62), accent);
+        back.logo = Image(badge.Node, "Logo", "Construction/AD" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(0, 0.5f), new Vector2(11, 0), new Vector2(52, 52));
+        back.logo.PreserveAspect = true;
+        back.text = Headline(badge.Node, "Text", "00:00", 38, Centre, new Vector2(36, 2), new Vector2(136, 60));
+        back.text.Color = accent;
+        badge.Node.SetActive(false);
+        return back;
     }
 }
