@@ -61,7 +61,8 @@ public sealed class SignInTests : IDisposable
         Assert.True(Widget.showing);
         Assert.False(Widget.openning);
         var items = Widget.lines.SelectMany(l => l.items).ToList();
-        Assert.Equal(["第1天", "第2天", "第3天", "第4天", "第5天", "第6天", "第7天"], items.Select(i => i.textDay!.Value));
+        // The day on offer reads as today.
+        Assert.Equal(["今天", "第2天", "第3天", "第4天", "第5天", "第6天", "第7天"], items.Select(i => i.textDay!.Value));
         Assert.Equal(["+1K", "+2K", "+1", "+4K", "+5K", "+2", "+1M"], items.Select(i => i.textNum!.Value));
         Assert.All(items, i => Assert.False(i.geted!.ActiveSelf));
         Assert.Equal(0, Widget.Offer!.Day);
@@ -116,7 +117,7 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(claimed + 1, user.SigninDays);
         Assert.False(Widget.showing);
         var item = Widget.lines.SelectMany(l => l.items).ElementAt(claimed);
-        Assert.Equal(workers > 0 ? 1.5f : 1f, item.Node.LocalScale.X);
+        Assert.Equal(1f, item.Node.LocalScale.X);
     }
 
     [Fact]

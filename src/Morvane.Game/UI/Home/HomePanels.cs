@@ -152,18 +152,20 @@ public static class HomePanels
         var widget = node.AddComponent<SignInWidget>();
         var inner = Stretch(node, "Widget").Node;
         widget.widget = inner;
-        var (centre, panel) = Frame(widget, inner, "每日签到", Palette.Orange, new Vector2(980, 1240), new Vector2(0, 40));
+        var (centre, panel) = Frame(widget, inner, "每日签到", Palette.Orange, new Vector2(980, 1100), new Vector2(0, 40));
+        widget.crossButton = CloseCross(panel.Node, new Vector2(-40, -40));
         Label(panel.Node, "Hint", "每天登录领取奖励，连续七天", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
 
+        // Seven cards of one size, the same gap between them across and down.
         var template = DayItem(centre);
         widget.lines =
         [
-            Line(panel.Node, "Line1", new Vector2(0, 230), 0, 4, template),
-            Line(panel.Node, "Line2", new Vector2(0, -130), 4, 3, template),
+            Line(panel.Node, "Line1", new Vector2(0, 210), 0, 4, template),
+            Line(panel.Node, "Line2", new Vector2(0, 210 - s_DayCard.Y - DayGap), 4, 3, template),
         ];
 
         var ratio = Panel(panel.Node, "Ratio", Bottom, new Vector2(160, 250), new Vector2(130, 70), Palette.Red, "UI/Pill");
-        widget.doubleButton = Button(panel.Node, "DoubleButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(480, 130), "Construction/AD5", 44);
+        widget.doubleButton = Button(panel.Node, "DoubleButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(480, 130), VideoIcon, 44);
         ratio.Node.SetParent(widget.doubleButton.Node, worldPositionStays: false);
         ratio.RectTransform.Place(TopRight, Centre, new Vector2(-16, -6), new Vector2(120, 64));
         widget.ratioText = Headline(ratio.Node, "Text", "x2", 38, Centre, new Vector2(0, 2), new Vector2(110, 60));
@@ -173,11 +175,17 @@ public static class HomePanels
         return widget;
     }
 
+    /// <summary>The icon of every button that plays a video.</summary>
+    public const string VideoIcon = "UI/Play";
+
+    private static readonly Vector2 s_DayCard = new(200, 240);
+    private const float DayGap = 36;
+
     private static SignInLine Line(Node panel, string name, Vector2 position, int start, int count, Node template)
     {
-        var rect = Rect(panel, name, Centre, position, new Vector2(960, 320));
+        var rect = Rect(panel, name, Centre, position, new Vector2(960, s_DayCard.Y));
         var group = rect.Node.AddComponent<HorizontalLayoutGroup>();
-        group.Spacing = 64;
+        group.Spacing = DayGap;
         group.ChildAlignment = TextAnchor.MiddleCenter;
         var line = rect.Node.AddComponent<SignInLine>();
         line.childStartIndex = start;
@@ -188,24 +196,31 @@ public static class HomePanels
 
     private static Node DayItem(Node holder)
     {
-        var card = Panel(holder, "DayItem", Centre, Vector2.Zero, new Vector2(176, 210), s_Cream, "UI/PanelSmall");
+        var card = Panel(holder, "DayItem", Centre, Vector2.Zero, s_DayCard, s_Cream, "UI/PanelSmall");
         var item = card.Node.AddComponent<SigninItem>();
         var button = card.Node.AddComponent<Button>();
         button.TargetGraphic = card;
         item.clickButton = button;
-        var day = Panel(card.Node, "DayPill", Top, new Vector2(0, -10), new Vector2(150, 46), Palette.Sky, "UI/Pill");
-        item.textDay = Headline(day.Node, "Day", "第1天", 28, Centre, new Vector2(0, 1), new Vector2(140, 42));
-        Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 12), new Vector2(150, 130), Palette.Gold.WithAlpha(0.45f));
-        item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 12), new Vector2(104, 104));
+        item.card = card;
+        var day = Panel(card.Node, "DayPill", Top, new Vector2(0, -10), new Vector2(172, 48), Palette.Sky, "UI/Pill");
+        item.dayPill = day;
+        item.textDay = Headline(day.Node, "Day", "第1天", 30, Centre, new Vector2(0, 1), new Vector2(160, 44));
+        item.glow = Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 8), new Vector2(170, 150), Palette.Gold.WithAlpha(0.45f));
+        item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 8), new Vector2(112, 112));
         item.itemType.PreserveAspect = true;
-        item.textNum = Headline(card.Node, "Num", "+5K", 34, Bottom, new Vector2(0, 24), new Vector2(170, 46));
+        item.textNum = Headline(card.Node, "Num", "+5K", 36, Bottom, new Vector2(0, 22), new Vector2(190, 48));
         item.textNum.Color = Palette.Orange;
-        var geted = Panel(card.Node, "Geted", Centre, Vector2.Zero, new Vector2(176, 210), Palette.Dark.WithAlpha(0.45f), "UI/PanelSmall");
+        // Today's card breathes; the others keep still.
+        var pulse = card.Node.AddComponent<ButtonScaleEffect>();
+        pulse.toScale = 1.06f;
+        pulse.Enabled = false;
+        item.todayPulse = pulse;
+        var geted = Panel(card.Node, "Geted", Centre, Vector2.Zero, s_DayCard, Palette.Dark.WithAlpha(0.45f), "UI/PanelSmall");
         geted.RectTransform.Stretch();
-        Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 12), new Vector2(110, 110));
+        Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 8), new Vector2(116, 116));
         // Over the amount, so a claimed day reads as claimed and nothing else.
-        var claimed = Panel(geted.Node, "Claimed", Bottom, new Vector2(0, 22), new Vector2(156, 50), IconPainter.Shade(Palette.Green, 0.8f), "UI/Pill");
-        Headline(claimed.Node, "Text", "已领取", 30, Centre, new Vector2(0, 2), new Vector2(150, 46));
+        var claimed = Panel(geted.Node, "Claimed", Bottom, new Vector2(0, 20), new Vector2(176, 52), IconPainter.Shade(Palette.Green, 0.8f), "UI/Pill");
+        Headline(claimed.Node, "Text", "已领取", 30, Centre, new Vector2(0, 2), new Vector2(166, 48));
         item.geted = geted.Node;
         card.Node.SetActive(false);
         return card.Node;
@@ -279,7 +294,7 @@ public static class HomePanels
         widget.goldNumText = Headline(gold.Node, "Num", "0", 64, Centre, new Vector2(40, 2), new Vector2(300, 100));
         widget.goldNumText.Color = Palette.Orange;
         widget.rewardRatioText = Label(panel.Node, "Ratio", "观看视频 金币x3", 32, Palette.Text, Centre, new Vector2(0, -150), new Vector2(700, 50), bold: true);
-        widget.adButton = Button(panel.Node, "AdButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), "Construction/AD5", 44);
+        widget.adButton = Button(panel.Node, "AdButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), VideoIcon, 44);
         widget.adButton.Node.AddComponent<ButtonScaleEffect>();
         widget.returnButton = Quiet(panel.Node, "ReturnButton", "直接领取", Bottom, new Vector2(0, 36));
         node.SetActive(false);

@@ -45,6 +45,9 @@ public sealed class SignInWidget : PopupWidget
 
     public Button? closeButton { get; set; }
 
+    /// <summary>The cross in the corner: closing takes the day's reward as it is, like the plain button.</summary>
+    public Button? crossButton { get; set; }
+
     public Text? ratioText { get; set; }
 
     public SignInLine[] lines { get; set; } = [];
@@ -82,6 +85,7 @@ public sealed class SignInWidget : PopupWidget
         m_user = HomeController.Instance.CurUserData;
         doubleButton?.OnClick.AddListener(OnDoubleClick);
         closeButton?.OnClick.AddListener(OnCloseClick);
+        crossButton?.OnClick.AddListener(OnCloseClick);
         EventCenter.AddListener<int>(EGameEvent.videoAd_Showed, AdShowed);
         CheckTime();
     }
@@ -92,6 +96,7 @@ public sealed class SignInWidget : PopupWidget
         EventCenter.RemoveListener<int>(EGameEvent.videoAd_Showed, AdShowed);
         doubleButton?.OnClick.RemoveListener(OnDoubleClick);
         closeButton?.OnClick.RemoveListener(OnCloseClick);
+        crossButton?.OnClick.RemoveListener(OnCloseClick);
         PopupQueue.Cancel(this);
         m_user = null;
     }

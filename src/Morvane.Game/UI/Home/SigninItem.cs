@@ -1,19 +1,34 @@
 using System.Globalization;
-using System.Numerics;
+using Morvane.Engine;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.Numbers;
+using Morvane.Game.UI.Effects;
 
 namespace Morvane.Game.UI.Home;
 
 /// <summary>One day of the sign-in pop-up: the day, the reward's icon and amount, and the claimed mark.</summary>
 public sealed class SigninItem : Component
 {
-    public const float WorkerScale = 1.5f;
+    public static readonly Color CardColor = new(1f, 0.97f, 0.92f);
+    public static readonly Color TodayColor = new(1f, 0.88f, 0.5f);
 
     private SigninConfigData? m_signConfigData;
+
+    /// <summary>The card's background, golden on the day on offer.</summary>
+    public Image? card { get; set; }
+
+    public Image? dayPill { get; set; }
+
+    public Image? glow { get; set; }
+
+    /// <summary>The breathing of the day on offer.</summary>
+    public ButtonScaleEffect? todayPulse { get; set; }
+
+    /// <summary>True on the card of the day on offer.</summary>
+    public bool today { get; private set; }
 
     public Text? textDay { get; set; }
 
@@ -36,20 +51,32 @@ public sealed class SigninItem : Component
         {
             itemType.Sprite = GameSprites.Get("Construction/" + config.RewardType);
         }
-        if (config.RewardType == nameof(SigninRewardType.worker))
-        {
-            SetNum("+" + config.RewardCount.ToString(CultureInfo.InvariantCulture));
-            Node.LocalScale = new Vector3(WorkerScale);
-            itemType?.SetNativeSize();
-        }
-        else
-        {
-            SetNum("+" + NumUtils.SimpleToNormalValue(NumUtils.Parse(config.RewardNum)));
-            Node.LocalScale = Vector3.One;
-        }
+        // Every card one size whatever it holds, so the rows keep even gaps.
+        SetNum(config.RewardType == nameof(SigninRewardType.worker)
+            ? "+" + config.RewardCount.ToString(CultureInfo.InvariantCulture)
+            : "+" + NumUtils.SimpleToNormalValue(NumUtils.Parse(config.RewardNum)));
+        today = config.Day == _signidDays;
         if (textDay != null)
         {
-            textDay.Value = string.Format(CultureInfo.InvariantCulture, "第{0}天", config.Day + 1);
+            textDay.Value = today
+                ? HomeTexts.Say("今天", "signin_today")
+                : string.Format(CultureInfo.InvariantCulture, "第{0}天", config.Day + 1);
+        }
+        if (card != null)
+        {
+            card.Color = today ? TodayColor : CardColor;
+        }
+        if (dayPill != null)
+        {
+            dayPill.Color = today ? Palette.Orange : Palette.Sky;
+        }
+        if (glow != null)
+        {
+            glow.Alpha = today ? 0.9f : 0.45f;
+        }
+        if (todayPulse != null)
+        {
+            todayPulse.Enabled = today;
         }
         if (clickButton?.TargetGraphic is { } graphic)
         {
