@@ -1,6 +1,7 @@
 using Morvane.Engine.Input;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
+using Morvane.Engine.Raylib.Platform.X11;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Time;
 using Raylib_cs;
@@ -18,13 +19,11 @@ public sealed class RaylibHost(HostOptions options)
     private static readonly Raylib_cs.Color s_SkyTop = new(143, 211, 255, 255);
     private static readonly Raylib_cs.Color s_SkyBottom = new(234, 246, 255, 255);
 
-    // One frame in ten is drawn while the window cannot be seen: four a second at the game's rate.
-    private const int HiddenDrawEvery = 10;
-
     private ScreenshotRequest? m_Shot;
     private bool m_ShotDue;
     private bool m_KeyShotDue;
     private bool m_WindowOpen;
+    private FramePlan m_Plan;
 
     public HostOptions Options { get; } = options;
 
@@ -63,6 +62,13 @@ public sealed class RaylibHost(HostOptions options)
         var screen = new RaylibScreen(Options.Window);
         Screen.Backend = screen;
         screen.Center(width, height);
+        // Our own X connection tells whether the window is mapped, covered or focused (and carries the mouse's events);
+        // without X, raylib's flags tell what the toolkit knows.
+        X11Window.Current = X11Window.TryOpen(width, height, out var noX);
+        if (X11Window.Current is null)
+        {
+            Log.Info($"Window state from the toolkit only ({noX}): a window covered by others is drawn as if seen.");
+        }
 
         RaylibBackend.Install();
         Loop.Reset();
@@ -91,7 +97,9 @@ public sealed class RaylibHost(HostOptions options)
         m_Shot = screenshot;
         var frames = 0;
         using var signals = QuitSignals.Install();
-        var pacer = new FramePacer(FramesPerSecond());
+        var frameRate = FramesPerSecond();
+        var pacer = new FramePacer(frameRate);
+        m_Plan = new FramePlan(frameRate, Draw: true);
         try
         {
             while (!Application.IsQuitRequested && !RL.WindowShouldClose())
@@ -100,8 +108,8 @@ public sealed class RaylibHost(HostOptions options)
                 var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 m_ShotDue = m_Shot is not null && !ScreenshotTaken && GameTime.UnscaledTimeAsDouble + delta >= m_Shot.Seconds - 1e-9;
                 WindowKeys();
-                // Minimised or hidden, nobody sees the frames: a few a second keep the window alive, the game runs on.
-                Loop.SkipDraw = !m_ShotDue && (RL.IsWindowMinimized() || RL.IsWindowHidden()) && frames % HiddenDrawEvery != 0;
+                Rest(pacer, frameRate);
+                Loop.SkipDraw = !m_ShotDue && !m_Plan.Draw;
                 Loop.Frame(delta);
                 if (Loop.SkipDraw)
                 {
@@ -129,6 +137,32 @@ public sealed class RaylibHost(HostOptions options)
         return frames;
     }
 
+    /// <summary>What the desktop says about the window now: from X where it can tell, from raylib's flags otherwise.</summary>
+    public static WindowState ReadWindowState()
+    {
+        if (X11Window.Current is { } x)
+        {
+            x.Pump();
+            return x.Signals.With(RL.IsWindowMinimized(), RL.IsWindowHidden());
+        }
+        return new WindowState(!RL.IsWindowHidden(), Covered: false, RL.IsWindowMinimized(), RL.IsWindowFocused());
+    }
+
+    // Nobody watching, nothing drawn and fewer frames; the clock steps by the real time between them, so the game runs on.
+    private void Rest(FramePacer pacer, int frameRate)
+    {
+        var plan = WindowRest.Plan(ReadWindowState(), frameRate, Application.BackgroundFrameRate);
+        if (plan == m_Plan)
+        {
+            return;
+        }
+        Log.Info(plan.Draw
+            ? $"Window {(plan.FramesPerSecond < frameRate ? "seen without the focus" : "in view")}: {plan.FramesPerSecond} frames a second"
+            : $"Window out of sight: not drawn, {plan.FramesPerSecond} frames a second");
+        m_Plan = plan;
+        pacer.ChangeRate(plan.FramesPerSecond);
+    }
+
     /// <summary>Closes the window; the quit step has run by then.</summary>
     public void Close()
     {
@@ -143,6 +177,7 @@ public sealed class RaylibHost(HostOptions options)
             WindowPlacement.Current().Save(Application.PersistentDataPath);
         }
         RaylibBackend.Uninstall();
+        X11Window.Current?.Dispose();
         RL.CloseWindow();
         m_WindowOpen = false;
     }

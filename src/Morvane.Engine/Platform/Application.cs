@@ -28,6 +28,9 @@ public static class Application
     /// <summary>Frames per second the host paces to; 0 or less lets the host pick its default.</summary>
     public static int TargetFrameRate { get; set; } = 40;
 
+    /// <summary>Frames per second of a window that is seen but has not the focus (the game's logic runs on all the same).</summary>
+    public static int BackgroundFrameRate { get; set; } = WindowRest.DefaultBackgroundFrameRate;
+
     /// <summary>When set, a window paces to the display's refresh with vertical sync instead of <see cref="TargetFrameRate"/>.</summary>
     public static bool FollowDisplayRefresh { get; set; }
 
@@ -59,6 +62,7 @@ public static class Application
         s_QuitRequested = false;
         Volatile.Write(ref s_QuitRan, 0);
         TargetFrameRate = 40;
+        BackgroundFrameRate = WindowRest.DefaultBackgroundFrameRate;
         FollowDisplayRefresh = false;
         IsHeadless = true;
     }

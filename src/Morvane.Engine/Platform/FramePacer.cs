@@ -15,7 +15,8 @@ public sealed partial class FramePacer
     private static readonly long s_EarlyTicks = Stopwatch.Frequency / 20000;
     private static readonly bool s_NanoSleep = OperatingSystem.IsLinux();
 
-    private readonly long m_PeriodTicks;
+    private long m_PeriodTicks;
+    private long m_SpinTicks;
     private long m_Deadline;
     private long m_LastStart;
 
@@ -26,9 +27,27 @@ public sealed partial class FramePacer
         m_PeriodTicks = Stopwatch.Frequency / framesPerSecond;
     }
 
-    public int FramesPerSecond { get; }
+    public int FramesPerSecond { get; private set; }
 
     public double PeriodSeconds => 1.0 / FramesPerSecond;
+
+    /// <summary>
+    /// The last part of each wait spent spinning instead of asleep (0, the default: none). Only the pacing bench sets it,
+    /// to weigh the wake-up's lateness against the processor a spin burns.
+    /// </summary>
+    public double SpinSeconds
+    {
+        get => m_SpinTicks / (double)Stopwatch.Frequency;
+        set => m_SpinTicks = (long)(Math.Max(0, value) * Stopwatch.Frequency);
+    }
+
+    /// <summary>Paces the next frames to another rate (a window that went out of sight or lost the focus); the current frame keeps its start.</summary>
+    public void ChangeRate(int framesPerSecond)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
+        FramesPerSecond = framesPerSecond;
+        m_PeriodTicks = Stopwatch.Frequency / framesPerSecond;
+    }
 
     /// <summary>Marks the start of a frame; returns the real seconds since the previous start (one period the first time).</summary>
     public float BeginFrame()
@@ -56,9 +75,14 @@ public sealed partial class FramePacer
             m_Deadline = now;
             return;
         }
-        for (var left = m_Deadline - now; left > s_EarlyTicks; left = m_Deadline - Stopwatch.GetTimestamp())
+        var early = Math.Max(s_EarlyTicks, m_SpinTicks);
+        for (var left = m_Deadline - now; left > early; left = m_Deadline - Stopwatch.GetTimestamp())
         {
-            Sleep(left);
+            Sleep(left - m_SpinTicks);
+        }
+        while (m_SpinTicks > 0 && Stopwatch.GetTimestamp() < m_Deadline)
+        {
+            Thread.SpinWait(20);
         }
     }
 

@@ -70,6 +70,9 @@ public sealed class AppSettings
     /// <summary>Frames a second of the window: "40" (the game's own rate) or "display" (the display's refresh, with vertical sync).</summary>
     public string FrameRate { get; set; } = "40";
 
+    /// <summary>Frames a second of a window that can be seen but has not the focus; the game itself runs on unchanged.</summary>
+    public int BackgroundFrameRate { get; set; } = 10;
+
     /// <summary>The developer console: off for players; on, the backquote key hides and shows it.</summary>
     public bool DebugConsole { get; set; }
 
@@ -142,6 +145,7 @@ public sealed class AppSettings
             "must be 16, 24 or 32 bytes long in UTF-8 (AES key sizes)",
         nameof(AdVideoSeconds) when value is float f && !(f > 0 && f <= 600) => "must be a number of seconds above 0 and at most 600",
         nameof(FrameRate) when value is not ("40" or "display") => "must be \"40\" or \"display\"",
+        nameof(BackgroundFrameRate) when value is < 1 or > 240 => "must be a whole number of frames a second from 1 to 240",
         nameof(LatinFont) or nameof(CjkFont) when value is string file && file.Length > 0 && FontFileProblem(file) is { } problem => problem,
         _ => null,
     };

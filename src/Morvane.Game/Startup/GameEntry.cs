@@ -80,6 +80,7 @@ public sealed class GameEntry
         Screen.SetResolution(width, height, fullScreen: false);
         Application.TargetFrameRate = TargetFrameRate;
         Application.FollowDisplayRefresh = AppSettings.Current.FrameRate == "display";
+        Application.BackgroundFrameRate = AppSettings.Current.BackgroundFrameRate;
         // The canvas is built in code rather than found in a start scene, so make sure it is there first.
         InputCenter.canvasCamera = Camera.Main;
         InputCenter.mainCanvas = UIRoot.EnsureExists().GetComponent<RectTransform>();

@@ -59,6 +59,7 @@ public sealed class AppSettingsTests : IDisposable
         { "ShakeOnVibrate", "false", "0", false },
         { "DebugConsole", "true", "1", true },
         { "FrameRate", "\"display\"", "display", "display" },
+        { "BackgroundFrameRate", "4", "4", 4 },
         { "LatinFont", "\"/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\"", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" },
         { "CjkFont", "\"/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\"", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" },
     };
@@ -100,6 +101,7 @@ public sealed class AppSettingsTests : IDisposable
     [InlineData("{\"ResourceKey\": \"s3cr3t-short\"}", null, null, "ResourceKey", "16, 24 or 32 bytes")]
     [InlineData("{\"DatabasePassword\": \"\"}", null, null, "DatabasePassword", "is empty")]
     [InlineData("{\"AdVideoSeconds\": -3}", null, null, "AdVideoSeconds", "above 0")]
+    [InlineData("{\"BackgroundFrameRate\": 0}", null, null, "BackgroundFrameRate", "from 1 to 240")]
     [InlineData("{\"LatinFont\": \"/nowhere/s3cr3t.ttf\"}", null, null, "LatinFont", "does not exist")]
     [InlineData("{\"RewardVideoCodes\": \"s3cr3t\"}", null, null, "RewardVideoCodes", "a list of texts")]
     [InlineData("{\"DatabasePasword\": \"s3cr3t\"}", null, null, "\"DatabasePasword\" is not a setting", "ignored")]

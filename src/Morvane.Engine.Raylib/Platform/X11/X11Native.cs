@@ -2,13 +2,26 @@ using System.Runtime.InteropServices;
 
 namespace Morvane.Engine.Raylib.Platform.X11;
 
-/// <summary>The few Xlib and XInput2 calls the pointer feed needs (LP64 layouts).</summary>
+/// <summary>The few Xlib and XInput2 calls the pointer feed and the window watch need (LP64 layouts).</summary>
 internal static unsafe partial class X11Native
 {
     public const string LibX11 = "libX11.so.6";
     public const string LibXi = "libXi.so.6";
 
+    public const int FocusIn = 9;
+    public const int FocusOut = 10;
+    public const int VisibilityNotify = 15;
+    public const int UnmapNotify = 18;
+    public const int MapNotify = 19;
     public const int GenericEvent = 35;
+
+    public const nint VisibilityChangeMask = 1 << 16;
+    public const nint StructureNotifyMask = 1 << 17;
+    public const nint FocusChangeMask = 1 << 21;
+
+    public const nuint FocusNone = 0;
+    public const nuint FocusPointerRoot = 1;
+
     public const int XIAllMasterDevices = 1;
     public const int XIButtonPress = 4;
     public const int XIButtonRelease = 5;
@@ -62,6 +75,12 @@ internal static unsafe partial class X11Native
     public static partial int XSync(nint display, int discard);
 
     [LibraryImport(LibX11)]
+    public static partial int XSelectInput(nint display, nuint window, nint eventMask);
+
+    [LibraryImport(LibX11)]
+    public static partial int XGetInputFocus(nint display, out nuint focus, out int revertTo);
+
+    [LibraryImport(LibX11)]
     public static partial nint XSetErrorHandler(nint handler);
 
     [LibraryImport(LibXi)]
@@ -76,6 +95,17 @@ internal static unsafe partial class X11Native
         public int DeviceId;
         public int MaskLength;
         public byte* Mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct VisibilityEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public int State;
     }
 
     [StructLayout(LayoutKind.Sequential)]
