@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Game.Config;
+using Morvane.Game.Content.Sprites;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Startup;
@@ -39,6 +40,8 @@ internal static class GameRunner
         {
             // Taken before any window opens, so a second copy on the same save stops at once.
             claim = options.Scene == null ? ClaimDataDirectory(options.DataDirectory) : null;
+            // Painted (or read from beside the save) on a worker while the window opens and the save loads.
+            GameSprites.Prepare(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
             var status = options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
             return SaveOutcome(status);
         }

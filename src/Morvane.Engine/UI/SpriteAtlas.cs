@@ -35,6 +35,23 @@ public sealed class SpriteAtlas
         m_Pending.Add((name, paint, border));
     }
 
+    /// <summary>An atlas packed before (read back from a cache): its texture and where each sprite lies in it.</summary>
+    public static SpriteAtlas Restore(int width, UITexture texture, IEnumerable<(string Name, Rect PixelRect, Vector4 Border)> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(sprites);
+        var atlas = new SpriteAtlas(width) { Texture = texture };
+        foreach (var (name, rect, border) in sprites)
+        {
+            if (rect.X < 0 || rect.Y < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
+            {
+                throw new ArgumentException($"Sprite {name} lies outside the {texture.Width}x{texture.Height} texture");
+            }
+            atlas.m_Sprites[name] = new Sprite(name, texture, rect, border);
+        }
+        return atlas;
+    }
+
     /// <summary>Names added so far, packed or not.</summary>
     public IEnumerable<string> Names => Texture == null ? m_Pending.Select(p => p.Name) : m_Sprites.Keys;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
@@ -7,16 +8,22 @@ using Morvane.Engine.UI;
 namespace Morvane.Game.Content.Sprites;
 
 /// <summary>
-/// The game's sprite atlas, painted in code the first time a sprite is asked for and registered
-/// under "Atlas/" both in the sprite store and as assets of the resource store. A "Construction/"
-/// name the game asks for that has no drawing of its own (an ornament type added to the
-/// configuration later) gets the generic ornament and one warning.
+/// The game's sprite atlas, painted in code and registered under "Atlas/" both in the sprite store and as assets of
+/// the resource store. The game starts painting it on a worker thread before its window opens (<see cref="Prepare"/>)
+/// and keeps the result beside the save, keyed by a digest of the painting code, so a later start reads it instead;
+/// without that, it is painted the first time a sprite is asked for. A "Construction/" name the game asks for that has
+/// no drawing of its own (an ornament type added to the configuration later) gets the generic ornament and one warning.
 /// </summary>
 public static class GameSprites
 {
     public const string Root = "Atlas/";
+
+    /// <summary>The file beside the save that keeps the painted atlas.</summary>
+    public const string CacheFileName = "sprites.cache";
+
     private static readonly object s_Lock = new();
     private static SpriteAtlas? s_Atlas;
+    private static Task<SpriteAtlas>? s_Painting;
     private static bool s_Packed;
     private static bool s_Registered;
 
@@ -41,18 +48,41 @@ public static class GameSprites
         }
     }
 
+    /// <summary>
+    /// Starts making the atlas on a worker thread: read from <paramref name="dataDirectory"/>'s cache when it was painted by
+    /// this code, painted (and kept there) otherwise. The first sprite asked for waits for it.
+    /// </summary>
+    public static void Prepare(string dataDirectory)
+    {
+        var file = Path.Combine(dataDirectory, CacheFileName);
+        lock (s_Lock)
+        {
+            if (s_Packed || s_Painting != null)
+            {
+                return;
+            }
+            s_Painting = Task.Run(() => Make(file));
+        }
+    }
+
+    /// <summary>A digest of the code that paints and packs the atlas: the key of its cache.</summary>
+    public static byte[] PainterDigest() => CodeDigest.Of([
+        typeof(GameSprites).GetMethod(nameof(Fresh), BindingFlags.NonPublic | BindingFlags.Static)!,
+        typeof(SpriteAtlas).GetMethod(nameof(SpriteAtlas.Pack))!,
+    ]);
+
     public static SpriteAtlas Ensure()
     {
         lock (s_Lock)
         {
-            var atlas = Unpacked();
             if (!s_Packed)
             {
-                var watch = Stopwatch.StartNew();
-                atlas.Pack();
+                var painting = s_Painting;
+                s_Painting = null;
+                s_Atlas = painting is null ? Make(null) : painting.GetAwaiter().GetResult();
                 s_Packed = true;
-                Log.Info($"Sprite atlas: {atlas.Sprites.Count} sprites painted in {watch.ElapsedMilliseconds} ms");
             }
+            var atlas = s_Atlas!;
             if (!s_Registered)
             {
                 SpriteStore.RegisterAtlas(Root, atlas);
@@ -66,15 +96,24 @@ public static class GameSprites
     {
         lock (s_Lock)
         {
-            if (s_Atlas == null)
-            {
-                var atlas = new SpriteAtlas(2048);
-                UiSprites.Add(atlas);
-                ConstructionIcons.Add(atlas);
-                s_Atlas = atlas;
-            }
-            return s_Atlas;
+            return s_Atlas ??= Fresh();
         }
+    }
+
+    private static SpriteAtlas Fresh()
+    {
+        var atlas = new SpriteAtlas(2048);
+        UiSprites.Add(atlas);
+        ConstructionIcons.Add(atlas);
+        return atlas;
+    }
+
+    private static SpriteAtlas Make(string? cacheFile)
+    {
+        var watch = Stopwatch.StartNew();
+        var atlas = SpriteAtlasCache.LoadOrPack(cacheFile, cacheFile is null ? [] : PainterDigest(), Fresh(), out var how);
+        Log.Info($"Sprite atlas: {atlas.Sprites.Count} sprites {how} in {watch.ElapsedMilliseconds} ms");
+        return atlas;
     }
 
     /// <summary>The sprite named (without "Atlas/"); an unknown "Construction/" name gets the generic ornament.</summary>
