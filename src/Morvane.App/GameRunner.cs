@@ -50,6 +50,7 @@ internal static class GameRunner
             if (e.LeftNothing)
             {
                 claim?.DisposeAndRemove();
+                GameSprites.RemoveCache(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
                 LeftNothing = true;
             }
             Console.Error.WriteLine("morvane: " + e.Message);

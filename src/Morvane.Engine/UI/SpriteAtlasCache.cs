@@ -129,7 +129,8 @@ public static class SpriteAtlasCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The sprite atlas could not be kept in {file}: {e.Message}; the next start paints it again.");
+            // Not a warning: the game runs on, and a disk that refuses this refuses the save too, which says so.
+            Log.Info($"The sprite atlas could not be kept in {file}: {e.Message}; the next start paints it again.");
             TryDelete(temp);
         }
     }

@@ -65,6 +65,32 @@ public static class GameSprites
         }
     }
 
+    /// <summary>A start that leaves nothing behind takes the cache it wrote with it (once its painting is done).</summary>
+    public static void RemoveCache(string dataDirectory)
+    {
+        Task<SpriteAtlas>? painting;
+        lock (s_Lock)
+        {
+            painting = s_Painting;
+        }
+        try
+        {
+            painting?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Info($"The sprite atlas was not made: {e.InnerException?.Message}");
+        }
+        try
+        {
+            File.Delete(Path.Combine(dataDirectory, CacheFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The sprite cache stays in {dataDirectory}: {e.Message}");
+        }
+    }
+
     /// <summary>A digest of the code that paints and packs the atlas: the key of its cache.</summary>
     public static byte[] PainterDigest() => CodeDigest.Of([
         typeof(GameSprites).GetMethod(nameof(Fresh), BindingFlags.NonPublic | BindingFlags.Static)!,
