@@ -10,7 +10,8 @@ public static class Program
     // `-- home-fps [SECONDS]` the frame rate of the largest building with its crew, with and without the home window;
     // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks;
     // `-- tool-fps [SECONDS]` the frame rate of the forge with thirty workers;
-    // `-- hitches [headless|window]` the worst frame of entering each building, the forge, review and every pop-up.
+    // `-- hitches [headless|window]` the worst frame of entering each building, the forge, review and every pop-up;
+    // `-- building-shots [DIR [WxH]]` pictures of every building on its site and alone.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
@@ -32,6 +33,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "hitches")
         {
             return HitchesCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "building-shots")
+        {
+            return Home.BuildingShotsCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "pace")
         {

@@ -258,7 +258,7 @@ public static class HomeFpsCommand
     }
 
     /// <summary>The home window's template under a canvas of its own, with the double-earnings badge and a special offer up.</summary>
-    private static Node HomeWindowOver()
+    internal static Node HomeWindowOver()
     {
         GameSprites.Register();
         Localization.Instance.SetLanguage("Chinese");

@@ -18,8 +18,9 @@ public static class BuildingModel
     private const int HeapRows = 2;
     private const int HeapLayers = 3;
 
-    // Wider than the joint between laid bricks, so that the faces across a joint count as touching and are not drawn.
-    private const float TouchingFaceGap = 0.05f;
+    // Faces that touch a neighbour are not drawn. Narrower than the joint between courses: faces across an open joint
+    // are seen through it, and dropping them opened see-through slits in finished walls.
+    private const float TouchingFaceGap = 0.01f;
 
     public static string PathOf(int id) => "Objs/Building" + id;
 
@@ -112,7 +113,8 @@ public static class BuildingModel
             () => [.. MeshCombiner.CombineBoxes(groups, TouchingFaceGap, name).SelectMany(meshes => meshes)]);
     }
 
-    // The bricks under a node as the boxes they draw, open below (nothing ever looks up at a laid brick).
+    // The bricks under a node as the boxes they draw, open below (nothing ever looks up at a laid brick) unless tilted:
+    // the underside of a roof tile shows from beside the gable.
     private static List<MeshPart> Parts(Node bricks)
     {
         var parts = new List<MeshPart>();
@@ -122,7 +124,8 @@ public static class BuildingModel
             if (renderer?.Mesh is { } mesh && renderer.Material is { } material)
             {
                 var size = mesh.Bounds.Size;
-                parts.Add(new MeshPart(ModelKit.OpenBottomBox(size), brick.Node.LocalToWorldMatrix, material.Color));
+                var level = Vector3.Transform(Vector3.UnitY, brick.Node.LocalRotation).Y > 0.999f;
+                parts.Add(new MeshPart(level ? ModelKit.OpenBottomBox(size) : ModelKit.Box(size), brick.Node.LocalToWorldMatrix, material.Color));
             }
         }
         return parts;

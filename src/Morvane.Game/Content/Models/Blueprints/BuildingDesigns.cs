@@ -33,45 +33,45 @@ public static class BuildingDesigns
         var trim = b.Colors("#F3E6CF");
         var roof = b.Colors("#4E6A8E", "#45607F", "#5A789C");
         var chimney = b.Colors("#8C4A3A", "#7A3F31");
+        var glass = b.Colors("#9FD4EE");
+        var wood = b.Colors("#7A4B2A");
         const float w = 3.5f, d = 2.5f;
-        bool Openings(Vector3 p)
+        const float face = BlueprintBuilder.FaceOffset;
+        // A white course at the eaves.
+        int Paint(Vector3 p) => p.Y > 1.85f ? trim[0] : -1;
+        // Where a door or a window goes: a brick wholly behind its pane and frame is left out.
+        bool Behind(Vector3 p)
         {
             var front = p.Z > (d * 0.5f) - 0.2f;
             var side = MathF.Abs(p.X) > (w * 0.5f) - 0.2f;
-            if (front && MathF.Abs(p.X) < 0.4f && p.Y < 1.45f)
-            {
-                return true;
-            }
-            if (front && MathF.Abs(MathF.Abs(p.X) - 1.15f) < 0.3f && p.Y > 0.7f && p.Y < 1.35f)
-            {
-                return true;
-            }
-            return side && MathF.Abs(p.Z) < 0.3f && p.Y > 0.7f && p.Y < 1.35f;
+            var x = MathF.Abs(p.X);
+            return (front && x < 0.22f && p.Y < 1.3f)
+                || (front && MathF.Abs(x - 1.15f) < 0.14f && MathF.Abs(p.Y - 1.08f) < 0.28f)
+                || (side && MathF.Abs(p.Z) < 0.14f && MathF.Abs(p.Y - 1.08f) < 0.28f);
         }
-        // White lintels over the openings and a white course at the eaves.
-        int Paint(Vector3 p)
+        b.Layer();
+        var y = b.RectWalls(0, 0, w, d, 0, 0, 4, clay, Behind, Paint);
+        b.Layer();
+        y = b.RectWalls(0, 0, w, d, y, 4, 4, clay, Behind, Paint);
+        // The door and the windows, framed in white, go in once the walls stand.
+        b.Group();
+        b.Framed(new Vector3(0, 0.72f, (d * 0.5f) + face), Vector3.UnitZ, 0.72f, 1.4f, wood[0], trim[0], door: true);
+        foreach (var x in new[] { -1.15f, 1.15f })
         {
-            var front = p.Z > (d * 0.5f) - 0.2f;
-            if (p.Y > 1.85f)
-            {
-                return trim[0];
-            }
-            if (front && p.Y > 1.45f && p.Y < 1.7f && (MathF.Abs(p.X) < 0.55f || MathF.Abs(MathF.Abs(p.X) - 1.15f) < 0.45f))
-            {
-                return trim[0];
-            }
-            return -1;
+            b.Framed(new Vector3(x, 1.08f, (d * 0.5f) + face), Vector3.UnitZ, 0.56f, 0.6f, glass[0], trim[0]);
         }
-        b.Layer();
-        var y = b.RectWalls(0, 0, w, d, 0, 0, 4, clay, Openings, Paint);
-        b.Layer();
-        y = b.RectWalls(0, 0, w, d, y, 4, 4, clay, Openings, Paint);
+        foreach (var x in new[] { (-w * 0.5f) - face, (w * 0.5f) + face })
+        {
+            b.Framed(new Vector3(x, 1.08f, 0), new Vector3(MathF.Sign(x), 0, 0), 0.56f, 0.6f, glass[0], trim[0]);
+        }
         b.Layer();
         b.Gables(0, 0, w, d, y, 1.25f, clay);
         b.Layer();
-        b.PitchedRoof(0, 0, w, d, y, 1.25f, roof);
+        b.PitchedRoof(0, 0, w, d, y, 1.25f, roof, slate: 0.4f, slateLength: 0.6f);
         b.Group();
-        b.Column(1.0f, -0.35f, y + 0.6f, 6, chimney);
+        b.Column(1.0f, -0.35f, y + 0.6f, 5, chimney);
+        b.Row();
+        b.Piece(new Vector3(1.0f, y + 0.6f + (5 * H) + 0.05f, -0.35f), new Vector3(0.62f, 0.1f, 0.62f), Quaternion.Identity, trim[0]);
         SitePlanner.Plan(b.Blueprint, [108f], [OrnamentKind.OK_FlowerBed, OrnamentKind.OK_Flag, OrnamentKind.OK_LampPost]);
         return b.Blueprint;
     }
@@ -140,7 +140,9 @@ public static class BuildingDesigns
         var cap = b.Colors("#EFE8DA");
         const float length = 15f, width = 2.4f, r = 1.55f;
         var archX = new[] { -4.8f, 0f, 4.8f };
-        bool InArch(Vector3 p) => archX.Any(ax => ((p.X - ax) * (p.X - ax)) + (p.Y * p.Y) < r * r);
+        // A wall brick goes wherever any of it would reach into an arch; the ring of voussoirs fills what is left round it.
+        const float ring = 0.56f;
+        bool InArch(Vector3 p) => archX.Any(ax => ((p.X - ax) * (p.X - ax)) + (p.Y * p.Y) < (r + 0.3f) * (r + 0.3f));
         const int wallCourses = 11;
         foreach (var (first, count) in new[] { (0, 6), (6, wallCourses - 6) })
         {
@@ -169,12 +171,14 @@ public static class BuildingDesigns
                     {
                         b.Row();
                         var phi = MathF.PI * i / steps;
-                        var pos = new Vector3(ax + (MathF.Cos(phi) * (r + 0.12f)), MathF.Sin(phi) * (r + 0.12f), 0);
+                        var pos = new Vector3(ax + (MathF.Cos(phi) * (r + (ring * 0.5f))), MathF.Sin(phi) * (r + (ring * 0.5f)), 0);
+                        // Flush with both faces of the bridge, each wide enough at its outer edge to meet the next.
                         var across = 4;
+                        var span = width + BlueprintBuilder.BrickDepth - 0.04f;
                         for (var k = 0; k < across; k++)
                         {
-                            var z = (-width * 0.5f) + (width * (k + 0.5f) / across);
-                            b.Brick(new Vector3(pos.X, pos.Y, z), Vector3.UnitZ, width / across, H, (MathF.PI * r / steps) + 0.05f, b.Pick(arch), (phi * 180f / MathF.PI) - 90f);
+                            var z = (-span * 0.5f) + (span * (k + 0.5f) / across);
+                            b.Brick(new Vector3(pos.X, pos.Y, z), Vector3.UnitZ, span / across, ring, (MathF.PI * (r + ring) / steps) + 0.06f, b.Pick(arch), (phi * 180f / MathF.PI) - 90f);
                         }
                     }
                 }
@@ -208,6 +212,7 @@ public static class BuildingDesigns
         var eave = b.Colors("#2F5D50", "#28524A", "#3A6B5C");
         var gold = b.Colors("#E8B93A");
         var stone = b.Colors("#B7B1A7", "#A8A296");
+        var lacquer = b.Colors("#5A2A1E");
         b.Layer();
         b.Group();
         b.Slab(0, 0, 6.4f, 6.4f, 0, stone);
@@ -217,8 +222,10 @@ public static class BuildingDesigns
             var side = 4.4f - (tier * 0.6f);
             b.Layer();
             int Paint(Vector3 p) => MathF.Abs(MathF.Abs(p.X) - (side * 0.5f)) < 0.3f && MathF.Abs(MathF.Abs(p.Z) - (side * 0.5f)) < 0.3f ? pillar[0] : -1;
-            bool Door(Vector3 p) => p.Z > (side * 0.5f) - 0.2f && MathF.Abs(p.X) < 0.45f && p.Y - y < 0.9f;
-            y = b.RectWalls(0, 0, side, side, y, 0, 5, wall, Door, Paint);
+            var tierY = y;
+            y = b.RectWalls(0, 0, side, side, y, 0, 5, wall, null, Paint);
+            // A lacquered door framed in gold on the front of every tier.
+            b.Framed(new Vector3(0, tierY + 0.5f, (side * 0.5f) + BlueprintBuilder.FaceOffset), Vector3.UnitZ, 0.72f, 0.86f, lacquer[0], gold[0], door: tier == 0);
             b.Group();
             b.Slab(0, 0, side + 0.3f, side + 0.3f, y, pillar);
             y += H * 0.5f;
@@ -256,7 +263,7 @@ public static class BuildingDesigns
                 var end = new Vector3(c.X * o, 0, c.Y * o);
                 var ty = y - (t * 0.3f);
                 // Sides run clockwise seen from above, so a positive tilt leans every tile outward.
-                b.WallCourse(start, end, ty, r, r == rows - 1 ? tiles[..1] : tiles, null, (reach / rows) + 0.05f, H * 0.45f, 20f);
+                b.WallCourse(start, end, ty, r, r == rows - 1 ? tiles[..1] : tiles, null, (reach / rows * 1.4f) + 0.05f, H * 0.45f, 20f);
             }
             b.Row();
             b.Brick(new Vector3(a.X * (half + reach), y + 0.05f, a.Y * (half + reach)), Vector3.UnitX, 0.35f, 0.35f, 0.35f, tips[0]);
@@ -271,11 +278,12 @@ public static class BuildingDesigns
         var dark = b.Colors("#6F757B", "#646A70");
         var roof = b.Colors("#3F6FB5", "#3762A3", "#4A7CC4");
         var sand = b.Colors("#D7C7A3", "#CBBA94");
+        var glass = b.Colors("#9FD4EE");
+        var wood = b.Colors("#6B4226");
         const float size = 9f, inner = 8.5f, tr = 1.35f;
         var towers = new[] { new Vector3(-size * 0.5f, 0, size * 0.5f), new Vector3(size * 0.5f, 0, size * 0.5f), new Vector3(size * 0.5f, 0, -size * 0.5f), new Vector3(-size * 0.5f, 0, -size * 0.5f) };
-        bool Gate(Vector3 p) => p.Z > (inner * 0.5f) - 0.2f && MathF.Abs(p.X) < 0.8f && p.Y < 1.6f;
         bool InTower(Vector3 p) => towers.Any(t => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z)) < tr + 0.1f);
-        bool Skip(Vector3 p) => Gate(p) || InTower(p);
+        bool Skip(Vector3 p) => InTower(p);
         var y = 0f;
         foreach (var (first, count) in new[] { (0, 6), (6, 6) })
         {
@@ -316,11 +324,12 @@ public static class BuildingDesigns
         b.Slab(0, 0, 3.2f, 3.2f, 0, sand);
         var ky = b.RectWalls(0, -0.6f, 3.6f, 3.2f, H, 0, 8, stone);
         b.Layer();
-        ky = b.RectWalls(0, -0.6f, 3.6f, 3.2f, ky, 8, 8, stone, p => p.Z > 0.9f && MathF.Abs(p.X) < 0.3f && p.Y > 2.6f && p.Y < 3.3f);
-        b.Layer();
-        b.RectWalls(0, -0.6f, 3.6f, 3.2f, ky, 0, 2, dark, p => (int)MathF.Floor((p.X + p.Z + 20f) / 0.5f) % 2 == 1);
+        ky = b.RectWalls(0, -0.6f, 3.6f, 3.2f, ky, 8, 8, stone);
         b.Group();
-        b.PitchedRoof(0, -0.6f, 3.6f, 3.2f, ky, 1.5f, roof, 0.2f);
+        b.Framed(new Vector3(0, 2.95f, -0.6f + 1.6f + BlueprintBuilder.FaceOffset), Vector3.UnitZ, 0.5f, 0.7f, glass[0], dark[0]);
+        b.Framed(new Vector3(0, 0.8f, (size * 0.5f) + BlueprintBuilder.FaceOffset), Vector3.UnitZ, 1.5f, 1.5f, wood[0], dark[0], door: true, frameWidth: 0.18f);
+        b.Layer();
+        b.TentRoof(0, -0.6f, 3.6f, 3.2f, ky, 2.2f, roof);
         SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_Flag, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_Fountain, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench]);
         return b.Blueprint;
     }
@@ -335,15 +344,11 @@ public static class BuildingDesigns
         var face = b.Colors("#FFFFFF");
         var hand = b.Colors("#2B2B2B");
         var gold = b.Colors("#E8B93A");
+        var glass = b.Colors("#5C7C99");
+        var wood = b.Colors("#6B4226");
         const float hallW = 9f, hallD = 5.5f, tower = 3.4f;
+        const float faceOut = BlueprintBuilder.FaceOffset;
         bool InTower(Vector3 p) => MathF.Abs(p.X) < (tower * 0.5f) + 0.15f && MathF.Abs(p.Z) < (tower * 0.5f) + 0.15f;
-        bool HallOpenings(Vector3 p)
-        {
-            var front = p.Z > (hallD * 0.5f) - 0.2f;
-            var x = MathF.Abs(p.X);
-            var win = x > 2.0f && ((int)MathF.Floor((x - 2.0f) / 1.2f) % 2 == 0) && p.Y > 1.0f && p.Y < 2.4f;
-            return (front && x < 0.6f && p.Y < 2.0f) || (front && win) || InTower(p);
-        }
         int HallPaint(Vector3 p) => p.Y < H || p.Y > 3.25f ? stone[0] : -1;
         b.Layer();
         b.Group();
@@ -352,76 +357,119 @@ public static class BuildingDesigns
         foreach (var (first, count) in new[] { (0, 7), (7, 7) })
         {
             b.Layer();
-            b.RectWalls(0, 0, hallW, hallD, y, first, count, brick, HallOpenings, HallPaint);
+            b.RectWalls(0, 0, hallW, hallD, y, first, count, brick, InTower, HallPaint);
             b.RectWalls(0, 0, hallW - 0.5f, hallD - 0.5f, y, first, count, brick, InTower);
             y += count * H;
         }
         var hallTop = y;
+        // The portal: a door between two pilasters under a stone lintel, and framed windows all round.
+        b.Group();
+        b.Framed(new Vector3(0, H + 0.95f, (hallD * 0.5f) + faceOut), Vector3.UnitZ, 1.1f, 1.8f, wood[0], stone[0], door: true, frameWidth: 0.14f);
+        foreach (var x in new[] { -3.6f, -2.4f, 2.4f, 3.6f })
+        {
+            b.Framed(new Vector3(x, H + 1.55f, (hallD * 0.5f) + faceOut), Vector3.UnitZ, 0.6f, 0.95f, glass[0], stone[0]);
+            b.Framed(new Vector3(x, H + 1.55f, (-hallD * 0.5f) - faceOut), -Vector3.UnitZ, 0.6f, 0.95f, glass[0], stone[0]);
+        }
+        foreach (var x in new[] { (-hallW * 0.5f) - faceOut, (hallW * 0.5f) + faceOut })
+        {
+            b.Framed(new Vector3(x, H + 1.55f, 0), new Vector3(MathF.Sign(x), 0, 0), 0.6f, 0.95f, glass[0], stone[0]);
+        }
+        b.Group();
+        foreach (var x in new[] { -0.95f, 0.95f })
+        {
+            b.Column(x, (hallD * 0.5f) + faceOut + 0.18f, H, 10, stone, 0.4f);
+        }
+        b.Row();
+        b.Piece(new Vector3(0, H + (10 * H) + 0.1f, (hallD * 0.5f) + faceOut + 0.18f), new Vector3(2.4f, 0.2f, 0.46f), Quaternion.Identity, stone[0]);
         b.Layer();
         b.Gables(0, 0, hallW, hallD, hallTop, 1.6f, brick);
-        foreach (var (x0, x1) in new[] { (-hallW * 0.5f, 0f), (0f, hallW * 0.5f) })
-        {
-            var c = (x0 + x1) * 0.5f;
-            b.Group();
-            b.Row();
-            // Porch columns in front.
-            b.Column(c * 0.8f, (hallD * 0.5f) + 0.9f, H, 10, stone, 0.4f);
-        }
         b.PitchedRoof(0, 0, hallW, hallD, hallTop, 1.6f, roof);
         RemoveInTower(b.Blueprint.Layers[^1], InTower);
 
-        // The tower: four stages of shaft, the clock stage, then the spire.
+        // The tower: five stages of shaft with a stone band on each, the clock stage, then the spire.
         var ty = H;
         for (var stage = 0; stage < 5; stage++)
         {
             b.Layer();
             var courses = 12;
             int ShaftPaint(Vector3 p) => (int)MathF.Round((p.Y - H) / H) % 12 == 11 ? stone[0] : -1;
-            bool Slit(Vector3 p) => p.Y > hallTop && MathF.Abs(p.X) < 0.2f && MathF.Abs(p.Z) > tower * 0.5f - 0.2f && ((int)(p.Y / 1.5f) % 2 == 0);
-            ty = b.RectWalls(0, 0, tower, tower, ty, stage * courses, courses, brick, Slit, ShaftPaint);
+            var stageY = ty;
+            ty = b.RectWalls(0, 0, tower, tower, ty, stage * courses, courses, brick, null, ShaftPaint);
+            if (stageY > hallTop + 0.5f)
+            {
+                b.Group();
+                foreach (var (dir, along) in new[] { (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, Vector3.UnitX), (Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ) })
+                {
+                    var at = (dir * ((tower * 0.5f) + faceOut)) + new Vector3(0, stageY + 1.4f, 0);
+                    b.Framed(at, dir, 0.42f, 0.85f, glass[0], stone[0]);
+                }
+            }
         }
         b.Layer();
         var clock = tower + 0.5f;
         var clockY = ty;
-        int ClockPaint(Vector3 p)
+        ty = b.RectWalls(0, 0, clock, clock, ty, 0, 12, stone);
+        foreach (var dir in new[] { Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX })
         {
-            var facing = MathF.Abs(p.Z) > MathF.Abs(p.X) ? new Vector2(p.X, p.Y - clockY - 1.5f) : new Vector2(p.Z, p.Y - clockY - 1.5f);
-            var rr = facing.Length();
-            if (rr < 0.2f || (MathF.Abs(facing.X) < 0.14f && facing.Y > 0 && facing.Y < 0.95f) || (MathF.Abs(facing.Y) < 0.14f && facing.X > 0 && facing.X < 0.7f))
-            {
-                return hand[0];
-            }
-            if (rr < 1.25f)
-            {
-                return face[0];
-            }
-            return rr < 1.45f ? gold[0] : -1;
+            b.Group();
+            ClockFace(b, (dir * ((clock * 0.5f) + faceOut)) + new Vector3(0, clockY + 1.5f, 0), dir, 1.2f, face[0], hand[0], gold[0]);
         }
-        ty = b.RectWalls(0, 0, clock, clock, ty, 0, 12, stone, null, ClockPaint);
         b.Group();
         b.Slab(0, 0, clock + 0.4f, clock + 0.4f, ty, stone);
         ty += H;
         b.Layer();
-        for (var ring = 0; ring < 12; ring++)
-        {
-            if (ring % 4 == 0)
-            {
-                b.Group();
-            }
-            var s = (clock + 0.2f) * (1f - (ring / 12f));
-            b.Row();
-            var yy = ty + (ring * 0.28f);
-            var half = s * 0.5f;
-            var corners = new[] { new Vector3(-half, 0, half), new Vector3(half, 0, half), new Vector3(half, 0, -half), new Vector3(-half, 0, -half) };
-            for (var k = 0; k < 4; k++)
-            {
-                b.WallCourse(corners[k], corners[(k + 1) % 4], yy, ring, roof, null, 0.3f, H * 0.9f, 35f);
-            }
-        }
+        b.TentRoof(0, 0, clock + 0.2f, clock + 0.2f, ty, 3.4f, roof, 0.1f);
         b.Group();
-        b.Column(0, 0, ty + (12 * 0.28f), 8, gold, 0.3f);
+        b.Column(0, 0, ty + 3.4f + 0.5f, 6, gold, 0.3f);
         SitePlanner.Plan(b.Blueprint, [125f, 55f, 90f], [OrnamentKind.OK_Fountain, OrnamentKind.OK_Statue, OrnamentKind.OK_Tree, OrnamentKind.OK_FlowerBed, OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench], heapMargin: 6f);
         return b.Blueprint;
+    }
+
+    /// <summary>
+    /// A round clock face on a wall: a white disc of strips, a gold rim, twelve hour marks (the quarters longer) and two
+    /// hands at ten past ten, with a gold boss where they meet. One row each for the face, the rim and the marks, the hands.
+    /// </summary>
+    private static void ClockFace(BlueprintBuilder b, Vector3 centre, Vector3 outward, float radius, int white, int dark, int gold)
+    {
+        var n = Vector3.Normalize(outward);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(n.X, n.Z));
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        Vector3 At(float x, float up, float proud) => centre + (right * x) + new Vector3(0, up, 0) + (n * proud);
+        Quaternion Spin(float degrees) => turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        b.Row();
+        const int strips = 12;
+        for (var i = 0; i < strips; i++)
+        {
+            var v = -radius + ((i + 0.5f) * 2f * radius / strips);
+            var half = MathF.Sqrt(MathF.Max(0f, (radius * radius) - (v * v)));
+            b.Piece(At(0, v, 0.02f), new Vector3((half * 2f) + 0.04f, (2f * radius / strips) + 0.01f, 0.08f), turn, white);
+        }
+        b.Row();
+        const int segments = 28;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = i * 360f / segments;
+            var r = a * MathF.PI / 180f;
+            var length = (2f * MathF.PI * (radius + 0.06f) / segments) + 0.04f;
+            b.Piece(At(MathF.Cos(r) * (radius + 0.03f), MathF.Sin(r) * (radius + 0.03f), 0.05f), new Vector3(0.14f, length, 0.14f), Spin(a), gold);
+        }
+        for (var h = 0; h < 12; h++)
+        {
+            var a = h * 30f;
+            var r = a * MathF.PI / 180f;
+            var quarter = h % 3 == 0;
+            var mark = new Vector3(quarter ? 0.24f : 0.15f, quarter ? 0.08f : 0.06f, 0.05f);
+            var along = radius - 0.1f - (mark.X * 0.5f);
+            b.Piece(At(MathF.Cos(r) * along, MathF.Sin(r) * along, 0.075f), mark, Spin(a), dark);
+        }
+        b.Row();
+        // Seen from outside, the face's own x runs to the left: ten o'clock is at 30° from it, two at 150°.
+        foreach (var (angle, length, width) in new[] { (30f, radius * 0.5f, 0.1f), (150f, radius * 0.78f, 0.07f) })
+        {
+            var r = angle * MathF.PI / 180f;
+            b.Piece(At(MathF.Cos(r) * length * 0.45f, MathF.Sin(r) * length * 0.45f, 0.095f), new Vector3(length, width, 0.04f), Spin(angle), dark);
+        }
+        b.Piece(At(0, 0, 0.11f), new Vector3(0.16f, 0.16f, 0.05f), turn, gold);
     }
 
     private static void RemoveInTower(LayerPlan layer, Func<Vector3, bool> inTower)
