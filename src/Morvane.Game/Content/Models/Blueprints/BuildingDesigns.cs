@@ -228,10 +228,10 @@ public static class BuildingDesigns
             b.Framed(new Vector3(0, tierY + 0.5f, (side * 0.5f) + BlueprintBuilder.FaceOffset), Vector3.UnitZ, 0.72f, 0.86f, lacquer[0], gold[0], door: tier == 0);
             b.Group();
             b.Slab(0, 0, side + 0.3f, side + 0.3f, y, pillar);
-            y += H * 0.5f;
             b.Layer();
-            Eaves(b, side + 0.3f, y, 0.75f, 3, eave, gold);
-            y += 0.35f;
+            Eaves(b, side + 0.3f, y + (H * 0.5f), 0.75f, 3, eave, gold);
+            // The next tier stands on the floor, leaving no gap to see through under the eaves.
+            y += H;
         }
         b.Layer();
         b.Group();
