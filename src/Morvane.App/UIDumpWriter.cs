@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Ads;
 using Morvane.Game.UI;
 using Morvane.Game.UI.Popup;
 
@@ -50,6 +51,7 @@ internal static class UIDumpWriter
         return Written;
     }
 
+    // Pop-ups in their stacking order: the order they are drawn in, the top one last.
     private static IEnumerable<(string Kind, Node Node)> OpenWindows()
     {
         if (WindowManager.HasInstance)
@@ -71,6 +73,14 @@ internal static class UIDumpWriter
                 yield return ("popup", node);
             }
         }
+        // The advert's veil sorts above every window and pop-up.
+        foreach (var root in SceneManager.Roots)
+        {
+            if (root.GetComponent<DesktopAdOverlay>() is { Video.Node: { ActiveInHierarchy: true } video })
+            {
+                yield return ("popup", video);
+            }
+        }
     }
 
     private static void FindPopups(Node node, List<Node> into)
@@ -79,7 +89,9 @@ internal static class UIDumpWriter
         {
             return;
         }
-        if (node.GetComponent<PopupWidget>() is { IsActiveAndEnabled: true })
+        // Open from its show to its hide: a pop-up still waiting to open (the day's sign-in) is not on screen.
+        if (node.GetComponent<PopupWidget>() is { IsActiveAndEnabled: true, showing: true }
+            || node.GetComponent<Game.UI.Home.SettingFadeInWindow>() is { IsActiveAndEnabled: true, showed: true })
         {
             into.Add(node);
         }

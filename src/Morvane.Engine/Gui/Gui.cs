@@ -10,8 +10,8 @@ namespace Morvane.Engine.Gui;
 /// </summary>
 public static class Gui
 {
-    private static readonly List<Rect> s_WindowsLastFrame = [];
-    private static readonly List<Rect> s_WindowsThisFrame = [];
+    private static readonly List<(Rect Rect, string Title)> s_WindowsLastFrame = [];
+    private static readonly List<(Rect Rect, string Title)> s_WindowsThisFrame = [];
     private static readonly Stack<(Vector2 Offset, Rect Clip)> s_Groups = new();
     private static readonly Dictionary<int, Vector2> s_Drag = [];
     private static readonly TextLayout s_Text = new();
@@ -44,10 +44,13 @@ public static class Gui
 
     public static float Wheel { get; private set; }
 
+    /// <summary>The windows drawn in the last frame, in window pixels, with their titles.</summary>
+    public static IReadOnlyList<(Rect Rect, string Title)> Windows => s_WindowsLastFrame;
+
     /// <summary>Whether a screen point lies on a GUI window drawn in the last frame.</summary>
     public static bool IsOverWindow(Vector2 screenPoint)
     {
-        foreach (var r in s_WindowsLastFrame)
+        foreach (var (r, _) in s_WindowsLastFrame)
         {
             if (r.Contains(screenPoint))
             {
@@ -96,7 +99,7 @@ public static class Gui
         {
             rect = rect with { X = MousePosition.X - grab.X, Y = MousePosition.Y - grab.Y };
         }
-        s_WindowsThisFrame.Add(rect);
+        s_WindowsThisFrame.Add((rect, title));
         Fill(rect, BackgroundColor);
         Fill(new Rect(rect.X, rect.Y, rect.Width, MathF.Min(20, rect.Height)), new Color(0.25f, 0.27f, 0.35f, 0.95f));
         DrawText(new Rect(rect.X + 6, rect.Y, rect.Width - 12, 20), title, ContentColor * new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter, 13);

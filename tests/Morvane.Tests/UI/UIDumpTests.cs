@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 
 namespace Morvane.Tests.UI;
@@ -49,12 +50,59 @@ public sealed class UIDumpTests : UITestBase
                 new UIDumpEntry("widget", "Canvas/Panel/Card", new Rect(210, 590, 100, 100), false),
                 new UIDumpEntry("window", "Canvas/Panel", new Rect(160, 340, 400, 600), true),
             ],
-            entries.Select(e => e with { Rect = new Rect(MathF.Round(e.Rect.X, 1), MathF.Round(e.Rect.Y, 1), MathF.Round(e.Rect.Width, 1), MathF.Round(e.Rect.Height, 1)) }));
+            entries.Select(e => e with { Rect = new Rect(MathF.Round(e.Rect.X, 1), MathF.Round(e.Rect.Y, 1), MathF.Round(e.Rect.Width, 1), MathF.Round(e.Rect.Height, 1)), Fields = null }));
 
         using var json = JsonDocument.Parse(UIDump.ToJson(entries));
         var first = json.RootElement[0];
         Assert.Equal("Canvas/Panel/Buy", first.GetProperty("path").GetString());
         Assert.Equal(260, first.GetProperty("x").GetDouble());
         Assert.True(first.GetProperty("interactable").GetBoolean());
+    }
+
+    [Fact]
+    public void Lists_every_text_that_shows_as_drawn_and_the_pop_ups_in_their_order()
+    {
+        Label("Fits", Root.Node, Vector2.Zero, new Vector2(400, 80), "Buy");
+        // Wider than its box in one word: it can only break inside it.
+        Label("Narrow", Root.Node, new Vector2(0, 200), new Vector2(100, 80), "Vibration");
+        Label("Empty", Root.Node, new Vector2(0, 300), new Vector2(400, 80), " ");
+        var faded = Label("Faded", Root.Node, new Vector2(0, 400), new Vector2(400, 80), "Gone");
+        faded.Node.AddComponent<CanvasGroup>().Alpha = 0f;
+        // A list scrolled so that one row shows half and one not at all.
+        var viewport = Box("Viewport", Root.Node, new Vector2(0.5f), new Vector2(0, -500), new Vector2(600, 200));
+        viewport.Node.AddComponent<Image>();
+        viewport.Node.AddComponent<Mask>();
+        Label("Half", viewport.Node, new Vector2(0, 100), new Vector2(400, 80), "Row one");
+        Label("Out", viewport.Node, new Vector2(0, 400), new Vector2(400, 80), "Row two");
+        var back = Box("Back", Root.Node, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        var front = Box("Front", Root.Node, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        UIDump.OpenWindows = () => [("popup", back.Node), ("window", viewport.Node), ("popup", front.Node)];
+        Frames();
+
+        using var json = JsonDocument.Parse(UIDump.ToJson(UIDump.Collect()));
+        UIDump.OpenWindows = null;
+
+        var texts = json.RootElement.EnumerateArray().Where(e => e.GetProperty("kind").GetString() == "text")
+            .ToDictionary(e => e.GetProperty("path").GetString()!);
+        Assert.Equal(["Canvas/Fits", "Canvas/Narrow", "Canvas/Viewport/Half"], texts.Keys);
+        var fits = texts["Canvas/Fits"];
+        Assert.Equal("Buy", fits.GetProperty("text").GetString());
+        Assert.Equal(36, fits.GetProperty("fontSize").GetDouble());
+        Assert.False(fits.GetProperty("cut").GetBoolean());
+        Assert.False(fits.GetProperty("wrapped").GetBoolean());
+        Assert.True(texts["Canvas/Narrow"].GetProperty("cut").GetBoolean());
+        Assert.True(texts["Canvas/Viewport/Half"].GetProperty("clipped").GetBoolean());
+        Assert.False(fits.GetProperty("clipped").GetBoolean());
+        var popups = json.RootElement.EnumerateArray().Where(e => e.GetProperty("kind").GetString() == "popup")
+            .Select(e => (e.GetProperty("path").GetString(), e.GetProperty("order").GetInt32()));
+        Assert.Equal([("Canvas/Back", 0), ("Canvas/Front", 1)], popups);
+    }
+
+    private static Text Label(string name, Node parent, Vector2 position, Vector2 size, string value)
+    {
+        var text = Box(name, parent, new Vector2(0.5f), position, size).Node.AddComponent<Text>();
+        text.FontSize = 36;
+        text.Value = value;
+        return text;
     }
 }
