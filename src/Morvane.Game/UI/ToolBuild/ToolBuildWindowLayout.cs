@@ -94,7 +94,7 @@ public static class ToolBuildWindowLayout
         bar.nameText = name;
 
         // The list of tools, side by side.
-        var list = UIFactory.Rect(bottom.Node, "HScrollView", UIFactory.Top, new Vector2(0, -210), new Vector2(1000, 410), new Vector2(0.5f, 1));
+        var list = UIFactory.Rect(bottom.Node, "HScrollView", UIFactory.Top, new Vector2(0, -196), new Vector2(1000, 410), new Vector2(0.5f, 1));
         var select = list.Node.AddComponent<ToolSelectView>();
         var viewport = UIFactory.Image(list.Node, "Viewport", "UI/PanelFlat", UIFactory.Top, Vector2.Zero, new Vector2(1000, ItemHeight + 24), Color.FromHex("#F4ECE0"), ImageType.Sliced);
         viewport.RaycastTarget = true;
@@ -113,7 +113,8 @@ public static class ToolBuildWindowLayout
         recycling.PaddingEnd = 14;
         select.scrollView = recycling;
 
-        var use = UIFactory.Rect(list.Node, "UseButton", UIFactory.Bottom, new Vector2(0, -6), new Vector2(360, 110)).Node;
+        // Clear of the list above it: a press on a card's lower edge must not use the tool.
+        var use = UIFactory.Rect(list.Node, "UseButton", UIFactory.Bottom, new Vector2(0, -26), new Vector2(360, 110)).Node;
         select.useButton = use;
         select.useClickButton = UIFactory.Button(use, "UseClickButton", "使用", Palette.Green, UIFactory.Centre, Vector2.Zero, new Vector2(340, 110), "UI/Check", 46);
     }
