@@ -63,12 +63,24 @@ public static class ScreenCatalog
             Prepare = Playing,
             Open = () => EventCenter.Broadcast<Game.UI.Tutorial.NewHandObj?>(EGameEvent.home_OpenUserUpgradeWidget, null),
         },
-        new("offline-earnings", "the offline-earnings pop-up after an hour away")
+        new("offline-earnings", "the offline-earnings pop-up after an hour away, an ornament's offer due with it")
         {
             Prepare = data =>
             {
                 Playing(data);
                 Update(data, data.MainUserData, u => u.LogOutTime = GameEntry.LogoutTime(WallClock.UtcNow.AddHours(-1)));
+                // Left just past an ornament's mark: its offer is due at the same moment as the earnings.
+                var ornaments = data.LoadOrInsertOrnamentData(BuildingId(data));
+                var configs = ConfigModel.GetOrnamentConfigDatas(BuildingId(data));
+                var due = -1;
+                for (var i = 0; i < ornaments.Count && i < configs.Count; i++)
+                {
+                    due = configs[i].Percent <= HalfWayPercent ? i : due;
+                }
+                if (due >= 0)
+                {
+                    Update(data, ornaments[due], o => o.Popup = o.Active = false);
+                }
             },
         },
         new("sign-in", "the daily sign-in pop-up on its third day")
