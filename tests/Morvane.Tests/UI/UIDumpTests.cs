@@ -63,8 +63,9 @@ public sealed class UIDumpTests : UITestBase
     public void Lists_every_text_that_shows_as_drawn_and_the_pop_ups_in_their_order()
     {
         Label("Fits", Root.Node, Vector2.Zero, new Vector2(400, 80), "Buy");
-        // Wider than its box in one word: it can only break inside it.
+        // One word wider than its box: it shrinks to fit, or where even that fails, it is cut.
         Label("Narrow", Root.Node, new Vector2(0, 200), new Vector2(100, 80), "Vibration");
+        Label("Tiny", Root.Node, new Vector2(0, -200), new Vector2(30, 80), "Vibration");
         Label("Empty", Root.Node, new Vector2(0, 300), new Vector2(400, 80), " ");
         var faded = Label("Faded", Root.Node, new Vector2(0, 400), new Vector2(400, 80), "Gone");
         faded.Node.AddComponent<CanvasGroup>().Alpha = 0f;
@@ -84,13 +85,17 @@ public sealed class UIDumpTests : UITestBase
 
         var texts = json.RootElement.EnumerateArray().Where(e => e.GetProperty("kind").GetString() == "text")
             .ToDictionary(e => e.GetProperty("path").GetString()!);
-        Assert.Equal(["Canvas/Fits", "Canvas/Narrow", "Canvas/Viewport/Half"], texts.Keys);
+        Assert.Equal(["Canvas/Fits", "Canvas/Narrow", "Canvas/Tiny", "Canvas/Viewport/Half"], texts.Keys);
         var fits = texts["Canvas/Fits"];
         Assert.Equal("Buy", fits.GetProperty("text").GetString());
         Assert.Equal(36, fits.GetProperty("fontSize").GetDouble());
         Assert.False(fits.GetProperty("cut").GetBoolean());
         Assert.False(fits.GetProperty("wrapped").GetBoolean());
-        Assert.True(texts["Canvas/Narrow"].GetProperty("cut").GetBoolean());
+        var narrow = texts["Canvas/Narrow"];
+        Assert.True(narrow.GetProperty("shrunk").GetBoolean());
+        Assert.False(narrow.GetProperty("cut").GetBoolean());
+        Assert.InRange(narrow.GetProperty("fontSize").GetDouble(), 1, 35);
+        Assert.True(texts["Canvas/Tiny"].GetProperty("cut").GetBoolean());
         Assert.True(texts["Canvas/Viewport/Half"].GetProperty("clipped").GetBoolean());
         Assert.False(fits.GetProperty("clipped").GetBoolean());
         var popups = json.RootElement.EnumerateArray().Where(e => e.GetProperty("kind").GetString() == "popup")
