@@ -5,7 +5,8 @@ namespace Morvane.Tests.Screens;
 
 /// <summary>
 /// What a player sees on every catalogue screen, in both languages at both window shapes, read from the UI dump:
-/// the language, text that fits, widgets apart and inside the window, pop-ups with content, one at a time.
+/// the language, text that fits, widgets apart and inside the window, pop-ups with content, over a veil that spans
+/// the window, one at a time.
 /// Faults still open are listed in <see cref="Known"/> by name; a fault fixed drops out of the list.
 /// </summary>
 [Collection(ScreenDumps.Collection)]
@@ -27,9 +28,8 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         new("english-only", "the daily sign-in is written in Chinese", null, "en", "SigninWidget/"),
         new("english-only", "the loading screen is written in Chinese", "loading", "en", "LoadingWindow/"),
         new("english-only", "the forge window and its list items are written in Chinese", "forge", "en", "ToolBuildWindow/"),
-        new("text-fits", "\"Vibration\" breaks inside the word in the settings", "settings", "en", "VibrateRow/Label"),
-        new("text-fits", "\"Back to building\" does not fit its button in the review", "review", "en", "ReviewWindow/BaseUI/Top/Static/TopBar/Button/Text"),
         new("widgets-apart", "the console's frame-rate button covers the settings gear", "console", null, "Gui/DEBUGGER"),
+        new("popup-veil", "the veil behind a pop-up covers only the portrait column of a wide window", null, null, "of the 1600x900 window"),
         new("one-popup", "the offline-earnings pop-up opens over the ornament pop-up instead of waiting its turn", "offline-earnings", null, "OrnamentPopupWidget"),
     ];
 
@@ -46,6 +46,7 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         ["widgets-inside"] = WidgetsInside,
         ["popup-content"] = PopupContent,
         ["one-popup"] = OnePopup,
+        ["popup-veil"] = PopupVeil,
     };
 
     // What each screen must show, so that a screen that failed to open does not pass every check by showing less.
@@ -179,6 +180,19 @@ public sealed class ScreenChecks(ITestOutputHelper output)
             if (own < 2)
             {
                 yield return $"empty pop-up {popup.Path}: {own} text besides its buttons";
+            }
+        }
+    }
+
+    // Behind a pop-up the whole window dims and takes no clicks: the pop-up, or a veil of its own, spans it.
+    private static IEnumerable<string> PopupVeil(ScreenDump dump)
+    {
+        foreach (var popup in dump.Popups)
+        {
+            var widest = dump.Widgets.Where(popup.Contains).Append(popup).MaxBy(w => MathF.Min(w.Width / dump.Shot.Width, w.Height / dump.Shot.Height))!;
+            if (widest.X > 1 || widest.Y > 1 || widest.Right < dump.Shot.Width - 1 || widest.Bottom < dump.Shot.Height - 1)
+            {
+                yield return $"the veil of {popup.Path} covers {widest.Width:0}x{widest.Height:0} of the {dump.Shot.Width}x{dump.Shot.Height} window";
             }
         }
     }
