@@ -43,6 +43,8 @@ public static class ScreenCatalog
         new("home-new", "the home screen of a new game, the guide pointing at the first step")
         {
             Prepare = _ => { },
+            // The guide types its hint a letter at a time: the clock runs ahead until it is written out.
+            Open = () => Hurry(GuideHintWritten),
         },
         new("home-building", "the home screen half way up the third building")
         {
@@ -55,7 +57,7 @@ public static class ScreenCatalog
                 Playing(data);
                 // Past the model's total: the first frame of the building finishes it.
                 Update(data, data.BuildingsData[BuildingId(data)], b => b.FinishBrickCount = int.MaxValue / 2);
-                OfferAllOrnaments(data);
+                TakeAllOrnaments(data);
             },
         },
         new("level-up", "the level-up reward pop-up")
@@ -284,12 +286,12 @@ public static class ScreenCatalog
         }
     }
 
-    /// <summary>Offers every ornament of the player's building, as its finish would have.</summary>
-    private static void OfferAllOrnaments(GameData data)
+    /// <summary>Every ornament of the player's building offered and taken: the finish waits for them before it shows the way on.</summary>
+    private static void TakeAllOrnaments(GameData data)
     {
         foreach (var ornament in data.LoadOrInsertOrnamentData(BuildingId(data)))
         {
-            Update(data, ornament, o => o.Popup = true);
+            Update(data, ornament, o => o.Popup = o.Active = true);
         }
     }
 
@@ -335,6 +337,10 @@ public static class ScreenCatalog
             }
         });
     }
+
+    private static bool GuideHintWritten() =>
+        HomeWindowRoot()?.GetComponentsInChildren<Debug.TextConsoleSimulator>() is { Length: > 0 } typists
+        && typists.All(t => t.m_TextComponent is not { } text || (text.Value.Length > 0 && (text.MaxVisibleCharacters < 0 || text.MaxVisibleCharacters >= text.Value.Length)));
 
     private const float HurryScale = 40f;
     private const double HurryLimit = 120;
