@@ -29,6 +29,7 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         new("english-only", "the loading screen is written in Chinese", "loading", "en", "LoadingWindow/"),
         new("english-only", "the forge window and its list items are written in Chinese", "forge", "en", "ToolBuildWindow/"),
         new("widgets-apart", "the console's frame-rate button covers the settings gear", "console", null, "Gui/DEBUGGER"),
+        new("widgets-apart", "the next-building button slides past the edge of the portrait column in a wide window", "home-finished", null, "Buttom/NextButton"),
         new("popup-veil", "the veil behind a pop-up covers only the portrait column of a wide window", null, null, "of the 1600x900 window"),
         new("one-popup", "the offline-earnings pop-up opens over the ornament pop-up instead of waiting its turn", "offline-earnings", null, "OrnamentPopupWidget"),
     ];
