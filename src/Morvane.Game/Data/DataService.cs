@@ -243,12 +243,15 @@ public sealed class DataService
             .ThenByDescending(b => b.File, StringComparer.Ordinal)];
     }
 
-    /// <summary>Creates T's table if missing. A disk that refuses even that stops start-up, leaving no empty save behind.</summary>
-    public void CreatTable<T>()
+    /// <summary>
+    /// Creates T's table if missing; true when it was made now (a new save, or a table older saves lack).
+    /// A disk that refuses even that stops start-up, leaving no empty save behind.
+    /// </summary>
+    public bool CreatTable<T>()
     {
         try
         {
-            _connection.CreateTable(TableMapping.For<T>());
+            return _connection.CreateTable(TableMapping.For<T>());
         }
         catch (SqliteException e) when (SaveFault.IsStorage(e))
         {
@@ -256,9 +259,61 @@ public sealed class DataService
         }
     }
 
-    /// <summary>Every row of T; a value T cannot hold takes its value in <paramref name="defaults"/> and is listed in <paramref name="repairs"/>.</summary>
-    public List<T> GetTable<T>(Func<T, T>? defaults = null, List<string>? repairs = null) where T : new() =>
-        _connection.ReadAll(TableMapping.For<T>(), defaults ?? (_ => new T()), repairs ?? []);
+    /// <summary>True when this start made the save: it has no rows to lose.</summary>
+    public bool CreatedNew => m_CreatedNew;
+
+    /// <summary>
+    /// Every row of T; a value T cannot hold takes its value in the newest backup that holds it readable when
+    /// <paramref name="fromBackups"/>, else its value in <paramref name="defaults"/>, and is listed in <paramref name="repairs"/>.
+    /// </summary>
+    public List<T> GetTable<T>(Func<T, T>? defaults = null, List<string>? repairs = null, bool fromBackups = false) where T : new() =>
+        _connection.ReadAll(TableMapping.For<T>(), defaults ?? (_ => new T()), repairs ?? [], fromBackups ? ValueFromBackups : null);
+
+    /// <summary>
+    /// The rows of T that <paramref name="wanted"/> picks, from the newest backup that holds any of them whole, with
+    /// that backup's path; empty when none does. Backups are only read.
+    /// </summary>
+    public (List<T> Rows, string? From) RowsFromBackups<T>(Func<T, bool> wanted) where T : new()
+    {
+        foreach (var backup in Backups(DataDirectory))
+        {
+            try
+            {
+                using var database = SaveDatabase.OpenReadOnly(backup, m_Password, m_KdfIterations);
+                var repairs = new List<string>();
+                var rows = database.ReadAll<T>(TableMapping.For<T>(), _ => new T(), repairs).Where(wanted).ToList();
+                if (rows.Count > 0 && repairs.Count == 0)
+                {
+                    return (rows, backup);
+                }
+            }
+            catch (SqliteException)
+            {
+                // No such table in this backup, or it cannot be read: the next one may hold the rows.
+            }
+        }
+        return ([], null);
+    }
+
+    private (object? Value, string From)? ValueFromBackups(TableMapping mapping, TableColumn column, object key)
+    {
+        foreach (var backup in Backups(DataDirectory))
+        {
+            try
+            {
+                using var database = SaveDatabase.OpenReadOnly(backup, m_Password, m_KdfIterations);
+                if (database.ReadValue(mapping, column, key) is { } stored)
+                {
+                    return (column.FromDb(stored), backup);
+                }
+            }
+            catch (Exception e) when (e is SqliteException or FormatException or OverflowException or InvalidCastException)
+            {
+                // Damaged there too, or not there: an older backup may hold it.
+            }
+        }
+        return null;
+    }
 
     public void DropTable<T>() => _connection.DropTable(TableMapping.For<T>());
 

@@ -22,6 +22,8 @@ public sealed class GameData : Singleton<GameData>
     public const string FirstVersionedRelease = "1.0.6";
 
     private readonly Dictionary<int, List<OrnamentData>> m_ornamentDatas = [];
+    private readonly HashSet<Type> m_MadeNow = [];
+    private readonly List<string> m_Repairs = [];
     private DataService? m_DatabaseService;
 
     /// <summary>The application version written into a new player record; the app's own by default.</summary>
@@ -52,6 +54,9 @@ public sealed class GameData : Singleton<GameData>
 
     /// <summary>Why progress is not being saved at the moment (the player is told), or null while it is.</summary>
     public string? SaveProblem => m_DatabaseService?.WriteFailure;
+
+    /// <summary>What happened to the save at start (restored, started anew, repaired), for the player; null when nothing did.</summary>
+    public SaveNotice? Notice { get; private set; }
 
     /// <summary>What quitting could not save, in one line, or null when everything reached the disk.</summary>
     public string? UnsavedAtQuit { get; private set; }
@@ -86,6 +91,7 @@ public sealed class GameData : Singleton<GameData>
         // Made now, while start-up may still stop: later the first ornaments of a building need no schema write.
         m_DatabaseService.CreatTable<OrnamentData>();
         m_DatabaseService.FinishStart();
+        Notice = SaveNotice.Of(m_DatabaseService.MovedAsidePath, m_DatabaseService.RestoredFrom, m_DatabaseService.RepairedCopyPath, m_Repairs);
     }
 
     /// <summary>A brick was laid: the first of a save without backups gets it its first one.</summary>
@@ -170,8 +176,7 @@ public sealed class GameData : Singleton<GameData>
 
     private void LoadSettings()
     {
-        var rows = LoadRows<GameSetting>(out _, _ => new GameSetting());
-        UserGameSetting = rows.Count > 0 ? rows[0] : Insert(new GameSetting { Language = Config.LanguageChoice.FirstRun });
+        UserGameSetting = LoadOne(() => new GameSetting { Language = Config.LanguageChoice.FirstRun }, _ => new GameSetting());
         if (UserGameSetting.Language is { } language && !LanguageShipped(language))
         {
             // A damaged value must not stop the start: the player gets the language of the locale, and can switch.
@@ -195,6 +200,10 @@ public sealed class GameData : Singleton<GameData>
     private void LoadUser()
     {
         var rows = LoadRows<UserData>(out _, _ => FirstRunUser());
+        if (rows.Count == 0)
+        {
+            rows = RestoreMissing<UserData>(_ => true, "its UserData row");
+        }
         if (rows.Count > 0)
         {
             MainUserData = rows[0];
@@ -297,20 +306,35 @@ public sealed class GameData : Singleton<GameData>
         var first = ConfigModel.UserCityConfig!.IndexToBuildingId(0);
         var rows = LoadRows<BuildingData>(out _, row => new BuildingData(row.BuildingID, @lock: row.BuildingID != first));
         var configured = ConfigModel.TotalConfigBuildingCount();
-        if (rows.Count > 0)
+        // Each configured building by its id: a row the save lost comes from the newest backup, else it starts anew.
+        // Ids above the last saved one are buildings a newer configuration added, unless a backup holds them.
+        var byId = rows.ToDictionary(b => b.BuildingID);
+        var missing = Enumerable.Range(0, configured).Where(id => !byId.ContainsKey(id)).ToList();
+        var last = rows.Count > 0 ? rows.Max(b => b.BuildingID) : -1;
+        var lost = rows.Count == 0 ? [.. missing] : missing.Where(id => id < last).ToHashSet();
+        if (rows.Count > 0 && missing.Any(id => id > last))
         {
-            BuildingsData = rows;
-            while (BuildingsData.Count < configured)
-            {
-                BuildingsData.Add(Insert(new BuildingData(BuildingsData.Count, @lock: true)));
-            }
-            KeepCountsInRange();
-            return;
+            lost.UnionWith(Service.RowsFromBackups<BuildingData>(b => b.BuildingID > last && missing.Contains(b.BuildingID)).Rows.Select(b => b.BuildingID));
         }
-        BuildingsData = [];
+        if (lost.Count > 0)
+        {
+            foreach (var restored in RestoreMissing<BuildingData>(b => lost.Contains(b.BuildingID), $"BuildingData rows {string.Join(", ", lost.Order())}"))
+            {
+                byId[restored.BuildingID] = restored;
+            }
+        }
+        var fresh = rows.Count == 0 && byId.Count == 0;
         for (var id = 0; id < configured; id++)
         {
-            BuildingsData.Add(Insert(new BuildingData(id, @lock: id != first)));
+            if (!byId.ContainsKey(id))
+            {
+                byId[id] = Insert(new BuildingData(id, @lock: fresh ? id != first : true));
+            }
+        }
+        BuildingsData = [.. byId.Values.OrderBy(b => b.BuildingID)];
+        if (!fresh)
+        {
+            KeepCountsInRange();
         }
     }
 
@@ -331,20 +355,17 @@ public sealed class GameData : Singleton<GameData>
 
     private void LoadToolState()
     {
-        var rows = LoadRows<UserTool>(out _);
-        UserToolData = rows.Count > 0 ? rows[0] : Insert(new UserTool());
+        UserToolData = LoadOne(() => new UserTool());
     }
 
     private void LoadStatistics()
     {
-        var rows = LoadRows<StatisticsData>(out _);
-        Statistics = rows.Count > 0 ? rows[0] : Insert(new StatisticsData());
+        Statistics = LoadOne(() => new StatisticsData());
     }
 
     private void LoadPage()
     {
-        var rows = LoadRows<WindowData>(out _, _ => new WindowData(0));
-        UserWindowData = rows.Count > 0 ? rows[0] : Insert(new WindowData(0));
+        UserWindowData = LoadOne(() => new WindowData(0), _ => new WindowData(0));
     }
 
     private T Insert<T>(T record) where T : class
@@ -396,17 +417,20 @@ public sealed class GameData : Singleton<GameData>
     {
         dropped = false;
         var service = Service;
-        service.CreatTable<T>();
+        if (service.CreatTable<T>())
+        {
+            m_MadeNow.Add(typeof(T));
+        }
         var repairs = new List<string>();
         List<T> rows;
         try
         {
-            rows = service.GetTable(defaults, repairs);
+            rows = service.GetTable(defaults, repairs, fromBackups: true);
         }
         catch (SqliteException e) when (!SaveFault.IsStorage(e))
         {
             service.KeepCopyBeforeRepair();
-            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
+            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from the newest backup or its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
             dropped = true;
             service.DropTable<T>();
             service.CreatTable<T>();
@@ -416,11 +440,63 @@ public sealed class GameData : Singleton<GameData>
         {
             service.KeepCopyBeforeRepair();
             Log.Warning($"Save table {typeof(T).Name} held damaged values, repaired one by one ({string.Join("; ", repairs)}). The save as it was is kept as {service.RepairedCopyPath}.");
+            foreach (var repair in repairs)
+            {
+                var of = repair.IndexOf(" of row ", StringComparison.Ordinal);
+                Repaired(of > 0 ? repair[..of] : typeof(T).Name);
+            }
             foreach (var row in rows)
             {
                 DBUpdateData(row);
             }
         }
         return rows;
+    }
+
+    /// <summary>
+    /// Rows a save held and lost (deleted, or in a table that could not be read) come back from the newest backup
+    /// that holds them; a save made now, or a table older saves lack, has none to lose. The save as it was is kept
+    /// first. Returns the rows found, inserted again; the caller makes first-run records for the rest.
+    /// </summary>
+    private List<T> RestoreMissing<T>(Func<T, bool> missing, string what) where T : class, new()
+    {
+        var service = Service;
+        if (service.CreatedNew || m_MadeNow.Contains(typeof(T)))
+        {
+            return [];
+        }
+        service.KeepCopyBeforeRepair();
+        var (rows, from) = service.RowsFromBackups(missing);
+        Repaired(what);
+        if (from == null)
+        {
+            Log.Warning($"The save lost {what} and no backup holds it: it starts from its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
+            return [];
+        }
+        Log.Warning($"The save lost {what}; taken from the backup {from}. The save as it was is kept as {service.RepairedCopyPath}.");
+        foreach (var row in rows)
+        {
+            DBInsertData(row);
+        }
+        return rows;
+    }
+
+    /// <summary>The one row of a table of one record: as saved, else as the newest backup holds it, else its first-run record.</summary>
+    private T LoadOne<T>(Func<T> firstRun, Func<T, T>? defaults = null) where T : class, new()
+    {
+        var rows = LoadRows(out _, defaults);
+        if (rows.Count > 0)
+        {
+            return rows[0];
+        }
+        return RestoreMissing<T>(_ => true, $"its {typeof(T).Name} row") is [var restored, ..] ? restored : Insert(firstRun());
+    }
+
+    private void Repaired(string what)
+    {
+        if (!m_Repairs.Contains(what, StringComparer.Ordinal))
+        {
+            m_Repairs.Add(what);
+        }
     }
 }

@@ -258,6 +258,26 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
+    /// <summary>A column's value as the newest backup that holds it readable has it, with that backup; null when none does.</summary>
+    public delegate (object? Value, string From)? BackupValue(TableMapping mapping, TableColumn column, object key);
+
+    /// <summary>A save file opened for reading only (a backup searched for what the save lost).</summary>
+    public static SaveDatabase OpenReadOnly(string path, string password, int kdfIterations) =>
+        new(Connect(path, password, kdfIterations, readOnly: true), path);
+
+    /// <summary>One column of one row, as stored; null when the table or the row is not there.</summary>
+    public object? ReadValue(TableMapping mapping, TableColumn column, object key)
+    {
+        lock (m_ConnectionLock)
+        {
+            using var command = m_Connection.CreateCommand();
+            command.CommandText = $"select \"{column.Name}\" from \"{mapping.TableName}\" where \"{mapping.PrimaryKey.Name}\" = @k";
+            command.Parameters.AddWithValue("@k", mapping.PrimaryKey.ToDb(key));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? reader.GetValue(0) : null;
+        }
+    }
+
     /// <summary>Whether the key opens the file (its first page decrypts), whole or not.</summary>
     public static bool Opens(string file, string password, int kdfIterations)
     {
@@ -423,7 +443,8 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
-    public void CreateTable(TableMapping mapping)
+    /// <summary>Creates the table, or adds the columns an older one lacks; true when the table was made now.</summary>
+    public bool CreateTable(TableMapping mapping)
     {
         lock (m_ConnectionLock)
         {
@@ -431,7 +452,7 @@ internal sealed class SaveDatabase : IDisposable
             if (existing.Count == 0)
             {
                 Execute($"create table if not exists \"{mapping.TableName}\" ({string.Join(", ", mapping.Columns.Select(c => c.Declaration))})");
-                return;
+                return true;
             }
             foreach (var column in mapping.Columns)
             {
@@ -440,6 +461,7 @@ internal sealed class SaveDatabase : IDisposable
                     Execute($"alter table \"{mapping.TableName}\" add column {column.AddedDeclaration}");
                 }
             }
+            return false;
         }
     }
 
@@ -458,7 +480,7 @@ internal sealed class SaveDatabase : IDisposable
     /// of the row is kept, and <paramref name="repairs"/> gains a line naming the row and the column. A row
     /// whose key itself cannot be read is left out.
     /// </summary>
-    public List<T> ReadAll<T>(TableMapping mapping, Func<T, T> defaults, List<string> repairs) where T : new()
+    public List<T> ReadAll<T>(TableMapping mapping, Func<T, T> defaults, List<string> repairs, BackupValue? fromBackup = null) where T : new()
     {
         lock (m_ConnectionLock)
         {
@@ -508,12 +530,21 @@ internal sealed class SaveDatabase : IDisposable
                         repairs.Add($"{mapping.TableName}: a row whose key cannot be read is left out ({damaged.Find(d => d.Column.IsPrimaryKey).Reason})");
                         continue;
                     }
-                    object template = defaults(record)!;
+                    object? template = null;
+                    var key = mapping.PrimaryKey.Getter(record)!;
                     foreach (var (column, reason) in damaged)
                     {
+                        var where = $"{mapping.TableName}.{column.Name} of row {key}: {reason.TrimEnd('.')}";
+                        if (fromBackup?.Invoke(mapping, column, key) is { } kept)
+                        {
+                            column.Setter(record, kept.Value);
+                            repairs.Add($"{where}; it takes {kept.Value ?? "no value"} from the backup {kept.From}");
+                            continue;
+                        }
+                        template ??= defaults(record)!;
                         var value = column.Getter(template);
                         column.Setter(record, value);
-                        repairs.Add($"{mapping.TableName}.{column.Name} of row {mapping.PrimaryKey.Getter(record)}: {reason.TrimEnd('.')}; it takes {value ?? "no value"}");
+                        repairs.Add($"{where}; it takes {value ?? "no value"}");
                     }
                 }
                 rows.Add(record);

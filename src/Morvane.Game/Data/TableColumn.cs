@@ -102,10 +102,10 @@ internal sealed class TableColumn
                     double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
                     _ => throw new FormatException($"Column {Name} holds a {stored.GetType().Name}, not text."),
                 };
-                if (IsBigNumberText && text != null)
+                if (IsBigNumberText)
                 {
-                    // Read now, so that a damaged amount is found at load rather than on every later use.
-                    Numbers.NumUtils.Parse(text);
+                    // Read now, so that a damaged or missing amount is found at load rather than read as 0 later.
+                    Numbers.NumUtils.ParseSaved(text ?? throw new FormatException($"Column {Name} holds no amount."));
                 }
                 return text;
             default:

@@ -220,6 +220,34 @@ public static class NumUtils
         return result;
     }
 
+    /// <summary>
+    /// Reads an amount the game itself wrote (gold, experience): unlike <see cref="Parse"/>, which forgives the
+    /// tables' pieces it cannot read, every piece must be a group name and a finite value of at least 0, so a
+    /// damaged amount ("-5000", "NaN", "[{tK,-5}]") fails with a <see cref="FormatException"/> instead of reading as 0.
+    /// </summary>
+    public static BigNumber ParseSaved(string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var pieces = SplitString(s);
+        if (pieces.Count == 0 && s.Trim() != "[]")
+        {
+            throw new FormatException($"The amount \"{s}\" holds no number.");
+        }
+        foreach (var piece in pieces)
+        {
+            var parts = piece.Split(',');
+            var name = parts[0].Trim();
+            var named = int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out _)
+                || (name.StartsWith('t') && (int.TryParse(name[1..], NumberStyles.None, CultureInfo.InvariantCulture, out _) || TB.Contains(name[1..])));
+            if (parts.Length != 2 || !named
+                || !double.TryParse(parts[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0)
+            {
+                throw new FormatException($"The amount \"{s}\" has the piece \"{piece}\", which is no group and value of at least 0.");
+            }
+        }
+        return Parse(s);
+    }
+
     // Null: the piece is skipped (a "t" name whose rest is neither an index nor a unit but starts with "t").
     private static int? GroupIndex(string name)
     {

@@ -87,6 +87,7 @@ public sealed class GameEntry
         SceneCatalog.RegisterAll();
         SetGame();
         SaveWarningBanner.EnsureInScene();
+        SaveNoticePanel.EnsureInScene();
         DebugConsole.Install(AppSettings.Current.DebugConsole);
         WindowManager.Instance.ChangeScenseToHome(EScenesType.EST_None);
     }

@@ -136,6 +136,8 @@ public sealed class SaveSafetyTests : IDisposable
         }
         data.UserGameSetting.ChangeSoundSetting(false);
         m_Fixture.Quit();
+        // Without a backup to take the value from (the first brick made one).
+        Directory.Delete(Path.Combine(DataDir, DataService.BackupFolder), recursive: true);
         m_Fixture.Dir.Execute(damage);
 
         data = m_Fixture.Start();
