@@ -342,7 +342,7 @@ public sealed class DataService
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The copy of {DatabasePath} before its repair could not be made ({e.Message}).");
+            Log.Warning($"The copy of {DatabasePath} before its repair could not be made ({e.Message}).", $"The copy of {DatabasePath} before its repair could not be made.");
         }
     }
 
@@ -675,7 +675,7 @@ public sealed class DataService
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // A table itself cannot be read: the file is handled as unreadable.
-            Log.Warning($"Save file {DatabasePath} could not be rebuilt from its tables ({e.Message}).");
+            Log.Warning($"Save file {DatabasePath} could not be rebuilt from its tables ({e.Message}).", $"Save file {DatabasePath} could not be rebuilt from its tables.");
         }
         try
         {
@@ -723,7 +723,7 @@ public sealed class DataService
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The backup {backup} cannot be used ({e.Message}).");
+            Log.Warning($"The backup {backup} cannot be used ({e.Message}).", $"The backup {backup} cannot be used.");
             File.Delete(partial);
             return null;
         }
@@ -766,7 +766,8 @@ public sealed class DataService
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The backup of {DatabasePath} could not be made ({e.Message}); the older backups are kept.");
+            Log.Warning($"The backup of {DatabasePath} could not be made ({e.Message}); the older backups are kept.",
+                $"The backup of {DatabasePath} could not be made{(e is SqliteException s ? $": {SaveFault.Reason(s)}" : "")}; the older backups are kept.");
         }
     }
 

@@ -430,7 +430,8 @@ public sealed class GameData : Singleton<GameData>
         catch (SqliteException e) when (!SaveFault.IsStorage(e))
         {
             service.KeepCopyBeforeRepair();
-            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from the newest backup or its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
+            Log.Warning($"Save table {typeof(T).Name} could not be read ({e.Message}); it starts again from the newest backup or its first-run values. The save as it was is kept as {service.RepairedCopyPath}.",
+                $"Save table {typeof(T).Name} could not be read; it starts again from the newest backup or its first-run values. The save as it was is kept as {service.RepairedCopyPath}.");
             dropped = true;
             service.DropTable<T>();
             service.CreatTable<T>();
@@ -439,7 +440,8 @@ public sealed class GameData : Singleton<GameData>
         if (repairs.Count > 0)
         {
             service.KeepCopyBeforeRepair();
-            Log.Warning($"Save table {typeof(T).Name} held damaged values, repaired one by one ({string.Join("; ", repairs)}). The save as it was is kept as {service.RepairedCopyPath}.");
+            Log.Warning($"Save table {typeof(T).Name} held damaged values, repaired one by one ({string.Join("; ", repairs)}). The save as it was is kept as {service.RepairedCopyPath}.",
+                $"Save table {typeof(T).Name} held damaged values, each taken from the newest backup or reset (the log names them). The save as it was is kept as {service.RepairedCopyPath}.");
             foreach (var repair in repairs)
             {
                 var of = repair.IndexOf(" of row ", StringComparison.Ordinal);

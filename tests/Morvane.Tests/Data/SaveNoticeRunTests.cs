@@ -28,4 +28,25 @@ public sealed class SaveNoticeRunTests : IDisposable
         Assert.Equal(0, SaveMachine.Run(SaveMachine.GamePath, ["--headless", "--seconds", "4", "--ui-dump", dump + "@3", "--data-dir", m_Dir.Path]).Exit);
         Assert.DoesNotContain(Dumped(dump), path => path.StartsWith("SaveNotice", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void What_the_player_reads_of_a_damaged_save_is_plain_and_the_log_keeps_sqlite_s_own_words()
+    {
+        Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path, seconds: 20).Exit);
+        var root = (long)m_Dir.Rows("select rootpage from sqlite_master where name = 'UserData'").Single()[0]!;
+        using (var file = new FileStream(m_Dir.DatabasePath, FileMode.Open))
+        {
+            file.Position = (root - 1) * 4096;
+            file.Write(Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7)).ToArray());
+        }
+
+        var (code, error) = SaveMachine.RunGame(m_Dir.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("Restored the backup", error, StringComparison.Ordinal);
+        foreach (var raw in new[] { "SQLite", "***", "Page ", "http" })
+        {
+            Assert.DoesNotContain(raw, error, StringComparison.Ordinal);
+        }
+        Assert.Contains("SQLite", File.ReadAllText(Path.Combine(m_Dir.Path, "morvane.log")), StringComparison.Ordinal);
+    }
 }
