@@ -104,7 +104,8 @@ public sealed class SaveNoticePanel : Component
     private void Build()
     {
         m_Root = RectTransform.Create("Root", Node);
-        m_Root.Stretch();
+        // Larger than any window, so the veil covers the whole screen whatever its shape.
+        m_Root.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(8000, 8000));
         var veil = m_Root.Node.AddComponent<Image>();
         veil.Sprite = GameSprites.Get("UI/White");
         veil.Color = Palette.Dark.WithAlpha(0.6f);

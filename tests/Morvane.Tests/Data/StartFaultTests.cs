@@ -111,6 +111,25 @@ public sealed class StartFaultTests : IDisposable
         Assert.DoesNotContain("permission", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("save")]
+    [InlineData("folder")]
+    public void A_read_only_save_is_found_at_start_before_anything_is_played(string readOnly)
+    {
+        Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path, seconds: 2).Exit);
+        SaveMachine.GiveToOtherUser(m_Dir.Path);
+        SaveMachine.Run("chmod", readOnly == "save" ? ["444", m_Dir.DatabasePath] : ["a-w", m_Dir.Path]);
+        var save = File.ReadAllBytes(m_Dir.DatabasePath);
+
+        var (code, error) = SaveMachine.RunGame(m_Dir.Path, asOtherUser: true);
+        SaveMachine.Run("chmod", ["u+w", m_Dir.Path]);
+        Assert.Equal(1, code);
+        var line = error.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith($"morvane: the save {m_Dir.DatabasePath} cannot be written", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("progress is lost", error, StringComparison.Ordinal);
+        Assert.Equal(save, File.ReadAllBytes(m_Dir.DatabasePath));
+    }
+
     [RootFact]
     public void A_read_only_mount_is_named_at_start_and_left_as_it_is()
     {
