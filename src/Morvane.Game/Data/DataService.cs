@@ -590,7 +590,8 @@ public sealed class DataService
             {
                 database = SaveDatabase.Open(DatabasePath, m_Password, m_KdfIterations);
                 damage = database.QuickCheck();
-                if (damage == null && !database.HasTables() && Backups(DataDirectory).Count > 0)
+                // A save that was there and holds no table lost everything; one made just now has nothing yet.
+                if (damage == null && !m_CreatedNew && !database.HasTables() && Backups(DataDirectory).Count > 0)
                 {
                     damage = "the file holds no tables";
                 }

@@ -326,7 +326,14 @@ internal sealed class SaveDatabase : IDisposable
             {
                 foreach (var job in jobs)
                 {
-                    Write(job.Mapping, job.SaveType, job.Values);
+                    try
+                    {
+                        Write(job.Mapping, job.SaveType, job.Values);
+                    }
+                    catch (SqliteException e) when (SaveFault.IsRefusal(e))
+                    {
+                        // Refused on its own (a key that exists), as in any other pass: the rest still lands.
+                    }
                 }
                 Execute("commit");
             }
