@@ -4,4 +4,9 @@ namespace Morvane.Game.Data;
 [AttributeUsage(AttributeTargets.Property)]
 public sealed class BigNumberTextAttribute : Attribute
 {
+    /// <summary>
+    /// The record always writes an amount here, so a missing one (NULL) is damage too. A column that older saves
+    /// gain later holds NULL in their rows and leaves this off.
+    /// </summary>
+    public bool Required { get; init; }
 }

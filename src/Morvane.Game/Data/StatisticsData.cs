@@ -21,7 +21,7 @@ public sealed class StatisticsData
     public int BricksLaid { get; set; }
 
     /// <summary>Every gold the player was given (bricks, rewards, offline earnings), in the save's number form.</summary>
-    [BigNumberText]
+    [BigNumberText(Required = true)]
     public string? GoldEarned { get; set; } = "[{0,0}]";
 
     public int BuildingsFinished { get; set; }

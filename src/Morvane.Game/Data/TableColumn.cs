@@ -11,7 +11,9 @@ internal sealed class TableColumn
         Property = property;
         Name = property.Name;
         IsPrimaryKey = isPrimaryKey;
-        IsBigNumberText = property.IsDefined(typeof(BigNumberTextAttribute), false);
+        var amount = property.GetCustomAttributes(typeof(BigNumberTextAttribute), false).OfType<BigNumberTextAttribute>().FirstOrDefault();
+        IsBigNumberText = amount != null;
+        IsRequiredAmount = amount?.Required ?? false;
         Kind = property.PropertyType switch
         {
             var t when t == typeof(int) => ColumnKind.CK_Int,
@@ -46,6 +48,9 @@ internal sealed class TableColumn
 
     /// <summary>The text must read as a big number (gold, experience).</summary>
     public bool IsBigNumberText { get; }
+
+    /// <summary>A NULL in the column is a damaged amount, not an absent one.</summary>
+    public bool IsRequiredAmount { get; }
 
     public Func<object, object?> Getter { get; }
 
@@ -102,7 +107,7 @@ internal sealed class TableColumn
                     double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
                     _ => throw new FormatException($"Column {Name} holds a {stored.GetType().Name}, not text."),
                 };
-                if (IsBigNumberText)
+                if (IsBigNumberText && (text != null || IsRequiredAmount))
                 {
                     // Read now, so that a damaged or missing amount is found at load rather than read as 0 later.
                     Numbers.NumUtils.ParseSaved(text ?? throw new FormatException($"Column {Name} holds no amount."));

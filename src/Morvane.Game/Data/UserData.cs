@@ -58,10 +58,10 @@ public sealed class UserData
 
     public int Level { get; set; }
 
-    [BigNumberText]
+    [BigNumberText(Required = true)]
     public string? Gold { get; set; }
 
-    [BigNumberText]
+    [BigNumberText(Required = true)]
     public string? Exp { get; set; }
 
     public int UpgradeTimer { get; set; }
