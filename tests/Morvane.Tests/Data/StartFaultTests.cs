@@ -38,6 +38,21 @@ public sealed class StartFaultTests : IDisposable
         return (process.ExitCode, error.Result);
     }
 
+    // The other user may not enter the checkout: it runs a copy of the game's folder that everyone may read.
+    private static readonly Lazy<string> s_OtherUsersGame = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "morvane-faults-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(0, SaveMachine.Run("cp", ["-a", AppContext.BaseDirectory, folder]).Exit);
+        Assert.Equal(0, SaveMachine.Run("chmod", ["-R", "a+rX", folder]).Exit);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        return Path.Combine(folder, Path.GetFileName(SaveMachine.GamePath));
+    });
+
+    /// <summary>The headless game as another user when this one is root (root may write anything), else as this user.</summary>
+    private static (int Exit, string Error) RunAsOtherUser(string dataDir) =>
+        SaveMachine.Run(SaveMachine.IsRoot ? s_OtherUsersGame.Value : SaveMachine.GamePath,
+            ["--headless", "--seconds", "3", "--data-dir", dataDir], asOtherUser: true);
+
     private static string OneLine(string error)
     {
         var line = Assert.Single(error.TrimEnd().Split('\n'));
@@ -69,7 +84,7 @@ public sealed class StartFaultTests : IDisposable
             try
             {
                 Assert.NotNull(first.StandardOutput.ReadLine());
-                var (code, error) = SaveMachine.RunGame(m_Dir.Path, asOtherUser: true);
+                var (code, error) = RunAsOtherUser(m_Dir.Path);
                 Assert.Equal(1, code);
                 Assert.Contains("another copy of Morvane is already running", OneLine(error), StringComparison.Ordinal);
             }
@@ -121,7 +136,7 @@ public sealed class StartFaultTests : IDisposable
         SaveMachine.Run("chmod", readOnly == "save" ? ["444", m_Dir.DatabasePath] : ["a-w", m_Dir.Path]);
         var save = File.ReadAllBytes(m_Dir.DatabasePath);
 
-        var (code, error) = SaveMachine.RunGame(m_Dir.Path, asOtherUser: true);
+        var (code, error) = RunAsOtherUser(m_Dir.Path);
         SaveMachine.Run("chmod", ["u+w", m_Dir.Path]);
         Assert.Equal(1, code);
         var line = error.TrimEnd().Split('\n')[^1];
