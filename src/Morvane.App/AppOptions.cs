@@ -31,4 +31,10 @@ internal sealed record AppOptions
     public string? ExportSounds { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>--version: print the version and quit.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>--export-icons: write the icon's PNG files into this directory and quit.</summary>
+    public string? ExportIcons { get; init; }
 }

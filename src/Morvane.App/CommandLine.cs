@@ -23,6 +23,8 @@ internal static class CommandLine
                                     new temporary data directory, removed at the end; --screen list names them
           --language zh|en          play in Chinese or English (kept for the next starts; a new save follows the locale)
           --export-sounds DIR       write every sound effect and piece of music as a WAV file into DIR, then quit
+          --export-icons DIR        write the game's icon as PNG files DIR/<size>x<size>/morvane.png, then quit
+          --version                 print the version and quit
           --help                    show this help
 
         Logs go to morvane.log in the data directory (the run before is kept as morvane.old.log).
@@ -214,6 +216,22 @@ internal static class CommandLine
                             return false;
                         }
                         options = options with { ExportSounds = v };
+                        break;
+                    }
+                case "--version":
+                    {
+                        options = options with { Version = true };
+                        break;
+                    }
+                case "--export-icons":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "--export-icons expects a directory";
+                            return false;
+                        }
+                        options = options with { ExportIcons = v };
                         break;
                     }
                 case "--language":

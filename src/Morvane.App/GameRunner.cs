@@ -20,7 +20,7 @@ internal static class GameRunner
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             LogFrameErrors = true,
-            Window = new WindowOptions { FixedSize = options.Window },
+            Window = new WindowOptions { FixedSize = options.Window, Icon = GameIcon.Paint },
         };
         Action game = options.Scene is { } scene ? () => BootScene(scene) : () =>
         {

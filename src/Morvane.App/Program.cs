@@ -15,6 +15,15 @@ public static class Program
         {
             return Usage(error);
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Morvane " + Application.Version);
+            return 0;
+        }
+        if (options.ExportIcons is { } iconDirectory)
+        {
+            return IconExport.Run(iconDirectory);
+        }
         if (options.Help)
         {
             SceneCatalog.RegisterAll();
@@ -107,6 +116,8 @@ public static class Program
     {
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default());
         var logFile = LogFile.Open(dataDirectory);
+        // The first line of every log says which game wrote it, for a player who sends it in.
+        Log.Info($"Morvane {Application.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         try
         {
             return GameRunner.Run(options);

@@ -38,6 +38,31 @@ public sealed class RaylibHost(HostOptions options)
     /// <summary>True once the requested screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
+    // The sizes a window manager picks from for the title bar, the task list and the switcher.
+    private static readonly int[] s_IconSizes = [16, 32, 48, 64, 128];
+
+    private unsafe void SetIcon()
+    {
+        if (Options.Window.Icon is not { } paint)
+        {
+            return;
+        }
+        var images = new Image[s_IconSizes.Length];
+        for (var i = 0; i < images.Length; i++)
+        {
+            var size = s_IconSizes[i];
+            images[i] = RL.LoadImageFromMemory(".png", PngEncoder.Encode(size, size, paint(size)));
+        }
+        fixed (Image* first = images)
+        {
+            RL.SetWindowIcons(first, images.Length);
+        }
+        foreach (var image in images)
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     /// <summary>Opens the window (hidden until the game has sized it), installs the Raylib backends and runs <paramref name="boot"/>.</summary>
     public void Start(Action? boot = null)
     {
@@ -56,6 +81,7 @@ public sealed class RaylibHost(HostOptions options)
             throw new InvalidOperationException("Could not open a window; is a display available? (--headless runs without one)");
         }
         m_WindowOpen = true;
+        SetIcon();
         // Escape would close the window without asking; the game quits through its window's close button.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);

@@ -18,6 +18,9 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "Morvane";
 
+    /// <summary>Paints the window's icon at a size (RGBA, rows from the top), or none for the desktop's default.</summary>
+    public Func<int, byte[]>? Icon { get; init; }
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>The portrait 9:16 window whose height is a share of the monitor's, each step truncated toward zero.</summary>

@@ -118,4 +118,30 @@ public sealed class CommandLineTests
         }
         Assert.Equal(Game.Startup.ScreenCatalog.Names, captured.ToString().TrimEnd().Split('\n'));
     }
+
+    [Fact]
+    public void Version_prints_the_games_version_and_export_icons_writes_every_menu_size_as_png()
+    {
+        var stdout = Console.Out;
+        using var captured = new StringWriter();
+        using var dir = new Data.TempDataDir();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--version"]));
+            Assert.Equal(0, Program.Main(["--export-icons", dir.Path]));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Equal("Morvane " + Morvane.Engine.Platform.Application.Version, captured.ToString().Split('\n')[0].TrimEnd());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Morvane.Engine.Platform.Application.Version);
+        foreach (var size in Game.Content.Sprites.GameIcon.Sizes)
+        {
+            var png = File.ReadAllBytes(Path.Combine(dir.Path, $"{size}x{size}", "morvane.png"));
+            Assert.Equal((byte)'P', png[1]);
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        }
+    }
 }
