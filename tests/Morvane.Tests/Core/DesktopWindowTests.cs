@@ -6,6 +6,7 @@ using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Game.Startup;
 using Morvane.Tests.Data;
+using Morvane.Tests.Support;
 using Raylib_cs;
 
 namespace Morvane.Tests.Core;
@@ -31,13 +32,9 @@ public sealed class DesktopWindowTests : IDisposable
         m_Save.Dispose();
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_window_takes_a_portrait_share_of_the_monitor_draws_and_quits_once()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display server: ./test.sh runs the suite under xvfb-run
-        }
         var shot = Path.Combine(Artifacts.Directory, "core-window.png");
         File.Delete(shot);
         var host = new RaylibHost(new HostOptions { DataDirectory = DataDir, Seed = 1 });

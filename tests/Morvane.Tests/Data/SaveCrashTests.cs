@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
 using Morvane.Tests.Support;
@@ -12,9 +13,13 @@ namespace Morvane.Tests.Data;
 /// at ten moments, some of them in the middle of a backup: each next run must open the save and find
 /// every record as some operation left it, and every backup whole.
 /// </summary>
+[Collection(nameof(SaveCrashTests))]
 public sealed class SaveCrashTests : IDisposable
 {
-    private readonly TempDataDir m_Dir = new();
+    // The child runs with the default settings, whatever an in-process test sets meanwhile.
+    private static readonly AppSettings s_ChildSettings = new();
+
+    private readonly TempDataDir m_Dir = new(s_ChildSettings);
 
     public void Dispose() => m_Dir.Dispose();
 
@@ -33,13 +38,7 @@ public sealed class SaveCrashTests : IDisposable
     /// </summary>
     private JsonElement? RunAndKill(int steps, bool inBackup = false)
     {
-        var start = new ProcessStartInfo(ChildPath(), [m_Dir.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(Child.StartInfo(ChildPath(), [m_Dir.Path]))!;
         try
         {
             if (steps < 0)
@@ -68,8 +67,7 @@ public sealed class SaveCrashTests : IDisposable
         }
         finally
         {
-            child.Kill(); // SIGKILL on Unix: no quit step, no flush.
-            child.WaitForExit();
+            Child.Stop(child);
         }
     }
 
@@ -127,6 +125,6 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "OrnamentData", "StatisticsData", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
         var backups = DataService.Backups(m_Dir.Path);
         Assert.InRange(backups.Count, 1, DataService.KeptBackups);
-        Assert.All(backups, backup => Assert.Equal("ok", TempDataDir.RowsOf(backup, "pragma integrity_check").Single()[0]));
+        Assert.All(backups, backup => Assert.Equal("ok", TempDataDir.RowsOf(backup, "pragma integrity_check", s_ChildSettings).Single()[0]));
     }
 }

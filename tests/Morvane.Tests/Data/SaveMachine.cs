@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Data;
 
@@ -15,41 +15,28 @@ internal static class SaveMachine
     /// <summary>The game's executable, copied beside the tests.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Morvane");
 
-    // The checkout may lie in a folder only its owner can enter (a clone into mktemp -d), where the other user
-    // could not start the game: that user runs a copy of the game's folder that everyone may read.
-    private static readonly Lazy<string> s_OtherUsersGame = new(CopyForOtherUser);
-
     /// <summary>Runs the headless game on <paramref name="dataDir"/> for a few game seconds.</summary>
-    public static (int Exit, string Error) RunGame(string dataDir, bool asOtherUser = false, double seconds = 3) =>
-        Run(asOtherUser && IsRoot ? s_OtherUsersGame.Value : GamePath, ["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir], asOtherUser);
-
-    private static string CopyForOtherUser()
+    public static (int Exit, string Error) RunGame(string dataDir, bool asOtherUser = false, double seconds = 3)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "morvane-game-" + Guid.NewGuid().ToString("N"));
-        Check(Run("cp", ["-a", AppContext.BaseDirectory, folder]));
-        Check(Run("chmod", ["-R", "a+rX", folder]));
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
-        return Path.Combine(folder, Path.GetFileName(GamePath));
+        if (!asOtherUser || !IsRoot)
+        {
+            return Run(GamePath, GameArgs(dataDir, seconds));
+        }
+        using var copy = new OtherUsersGame();
+        return Run(copy.Game, GameArgs(dataDir, seconds), asOtherUser: true);
     }
+
+    private static string[] GameArgs(string dataDir, double seconds) =>
+        ["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir];
 
     public static (int Exit, string Error) Run(string file, IEnumerable<string> args, bool asOtherUser = false)
     {
         var start = asOtherUser && IsRoot
-            ? new ProcessStartInfo("setpriv", ["--reuid=" + OtherUser, "--regid=nogroup", "--clear-groups", file, .. args])
-            : new ProcessStartInfo(file, args);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
+            ? Child.StartInfo("setpriv", ["--reuid=" + OtherUser, "--regid=nogroup", "--clear-groups", file, .. args])
+            : Child.StartInfo(file, args);
         start.Environment["HOME"] = Path.GetTempPath();
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill();
-            throw new TimeoutException($"{file} did not end.");
-        }
-        return (process.ExitCode, error.Result);
+        var (exit, _, error) = Child.Run(start);
+        return (exit, error);
     }
 
     /// <summary>Hands a directory and all in it to the other user, so that it runs there as a player would.</summary>
@@ -88,6 +75,25 @@ internal static class SaveMachine
             // The disk is full.
         }
         return filler;
+    }
+
+    /// <summary>
+    /// The checkout may lie in a folder only its owner can enter (a clone into mktemp -d), where the other user
+    /// could not start the game: that user runs a copy of the game's folder that everyone may read, removed on dispose.
+    /// </summary>
+    private sealed class OtherUsersGame : IDisposable
+    {
+        private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "morvane-game-" + Guid.NewGuid().ToString("N"));
+
+        public OtherUsersGame()
+        {
+            Check(Run("cp", ["-a", AppContext.BaseDirectory, m_Folder]));
+            Check(Run("chmod", ["-R", "a+rX", m_Folder]));
+        }
+
+        public string Game => Path.Combine(m_Folder, Path.GetFileName(GamePath));
+
+        public void Dispose() => Directory.Delete(m_Folder, recursive: true);
     }
 
     private static void Check((int Exit, string Error) result)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Tests.Support;
 
@@ -8,15 +9,13 @@ namespace Morvane.Tests.Data;
 /// The game run as a player runs it, on saves it cannot write or open: what it says and how it ends.
 /// As root the game runs as another user, since root may write anything.
 /// </summary>
-public sealed class SaveStartupTests : IDisposable
+[Collection(nameof(SaveStartupTests))]
+public sealed class SaveStartupTests : IClassFixture<SaveStartupTests.Played>, IDisposable
 {
-    private readonly TempDataDir m_Dir = new();
+    // The game runs with its defaults, whatever an in-process test sets meanwhile.
+    private readonly TempDataDir m_Dir = new(new AppSettings());
 
-    public SaveStartupTests()
-    {
-        // A save with some progress in it, made by the game itself.
-        Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path, seconds: 20).Exit);
-    }
+    public SaveStartupTests(Played played) => played.CopyTo(m_Dir.Path);
 
     public void Dispose()
     {
@@ -24,10 +23,34 @@ public sealed class SaveStartupTests : IDisposable
         m_Dir.Dispose();
     }
 
+    /// <summary>A save with some progress in it, made by the game itself once for the class.</summary>
+    public sealed class Played : IDisposable
+    {
+        private readonly TempDataDir m_Save = new(new AppSettings());
+
+        public Played()
+        {
+            var (exit, error) = SaveMachine.RunGame(m_Save.Path, seconds: 20);
+            Assert.True(exit == 0, error);
+        }
+
+        public void CopyTo(string dataDir)
+        {
+            foreach (var file in Directory.EnumerateFiles(m_Save.Path, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(dataDir, Path.GetRelativePath(m_Save.Path, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
+        public void Dispose() => m_Save.Dispose();
+    }
+
     [Theory]
     [InlineData("read-only save", 1, "read-only")]
     [InlineData("read-only folder", 1, "read-only")]
-    [InlineData("save of another user", 1, "read-only")]
+    [RootInlineData("save of another user", 1, "read-only")]
     [InlineData("save not readable", 2, "permission denied")]
     [InlineData("folder not readable", 2, "permission denied")]
     public void A_save_that_cannot_be_written_is_told_and_one_that_cannot_be_opened_stops_start_up(string fault, int exit, string reason)
@@ -43,11 +66,6 @@ public sealed class SaveStartupTests : IDisposable
                 SaveMachine.Run("chmod", ["a-w", m_Dir.Path]);
                 break;
             case "save of another user":
-                if (!SaveMachine.IsRoot)
-                {
-                    // Only root can hand a file to someone else.
-                    return;
-                }
                 SaveMachine.Run("chown", ["root", save]);
                 // Readable by all, as a save copied in from elsewhere may be; the game makes its own 0600.
                 SaveMachine.Run("chmod", ["644", save]);
@@ -83,7 +101,7 @@ public sealed class SaveStartupTests : IDisposable
     public void A_second_copy_on_the_same_save_refuses_in_one_line()
     {
         var child = SaveCrashTests.ChildPath();
-        using var first = Process.Start(new ProcessStartInfo(child, [m_Dir.Path]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        using var first = Process.Start(Child.StartInfo(child, [m_Dir.Path]))!;
         try
         {
             Assert.NotNull(Child.ReadLine(first, first.StandardOutput, "loaded state"));
@@ -93,8 +111,7 @@ public sealed class SaveStartupTests : IDisposable
         }
         finally
         {
-            first.Kill();
-            first.WaitForExit();
+            Child.Stop(first);
         }
         Assert.Equal(0, SaveMachine.RunGame(m_Dir.Path).Exit);
     }

@@ -7,8 +7,12 @@ namespace Morvane.Tests.Data;
 /// <summary>A fresh data directory for one test, removed afterwards, with a raw view of its save file.</summary>
 public sealed class TempDataDir : IDisposable
 {
-    public TempDataDir()
+    private readonly AppSettings? m_Settings;
+
+    /// <param name="settings">The settings to open the save with; by default those in force in this process.</param>
+    public TempDataDir(AppSettings? settings = null)
     {
+        m_Settings = settings;
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "morvane-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
@@ -19,14 +23,17 @@ public sealed class TempDataDir : IDisposable
 
     /// <summary>Opens the save file directly, with the password in force, for checks and for planting faults.</summary>
     public SqliteConnection OpenRaw(string? password = null) =>
-        SaveDatabase.Connect(DatabasePath, password ?? AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
+        SaveDatabase.Connect(DatabasePath, password ?? Settings.DatabasePassword, Settings.DatabaseKdfIterations);
 
-    public List<object?[]> Rows(string sql) => RowsOf(DatabasePath, sql);
+    public List<object?[]> Rows(string sql) => RowsOf(DatabasePath, sql, m_Settings);
+
+    private AppSettings Settings => m_Settings ?? AppSettings.Current;
 
     /// <summary>The rows of a query on any save file (a backup, a copy set aside), opened as the game opens its save.</summary>
-    public static List<object?[]> RowsOf(string file, string sql)
+    public static List<object?[]> RowsOf(string file, string sql, AppSettings? settings = null)
     {
-        using var connection = SaveDatabase.Connect(file, AppSettings.Current.DatabasePassword, AppSettings.Current.DatabaseKdfIterations);
+        settings ??= AppSettings.Current;
+        using var connection = SaveDatabase.Connect(file, settings.DatabasePassword, settings.DatabaseKdfIterations);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();

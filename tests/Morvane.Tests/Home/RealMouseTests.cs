@@ -1,59 +1,66 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Morvane.Game.Core;
 using Morvane.Tests.Data;
 using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Home;
 
 /// <summary>The real game in a real window under Xvfb, played with real X pointer events as a player's mouse sends them.</summary>
+[Collection(nameof(RealMouseTests))]
 public sealed class RealMouseTests : IDisposable
 {
     private const string WorkerButton = "UIRoot/HomeWindow/BaseUI/Buttom/Buttons/Worker";
     private const string SceneArea = "UIRoot/HomeWindow/BaseUI/InputReceiver";
     private const string SettingButton = "UIRoot/HomeWindow/BaseUI/Top/Static/TopBar/Setting";
 
-    private readonly TempDataDir m_Dir = new();
+    // Game seconds by which the loading screen has long given way to the home window, on a busy machine too.
+    private const string HomeUp = "8";
+
+    // The game reads its save with the default settings, whatever an in-process test sets meanwhile.
+    private readonly TempDataDir m_Dir = new(new AppSettings());
+
+    public RealMouseTests()
+    {
+        // By 25 s a new player has earned the first worker's price: played headless, which takes a moment.
+        var (exit, error) = SaveMachine.RunGame(m_Dir.Path, seconds: 25);
+        Assert.True(exit == 0, error);
+    }
 
     public void Dispose() => m_Dir.Dispose();
 
-    [Fact]
+    [DisplayFact]
     public async Task A_quick_click_on_the_worker_button_buys_a_worker()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display server: ./test.sh runs the suite under xvfb-run
-        }
         var dump = Path.Combine(m_Dir.Path, "ui.json");
-        // By 25 s a new player has earned the first worker's price.
-        var errors = await PlayAndQuit(["--window", "720x1280", "--ui-dump", dump + "@25"], async game =>
+        var errors = await PlayAndQuit(["--window", "720x1280", "--ui-dump", dump + "@" + HomeUp], async game =>
         {
             var widgets = await WaitForDump(dump, game);
             var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
-            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not yet affordable at 25 s");
+            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not affordable after 25 s of play");
             await BuyWorker(await WindowOf(game), widgets);
         });
         var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
         Assert.True(level == 1, $"worker level {level} after one click; the game said: {errors}");
     }
 
-    [Fact]
+    [DisplayFact]
     public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_the_worker_button_still_buys()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
         var dump = Path.Combine(m_Dir.Path, "ui.json");
         var shot = Path.Combine(m_Dir.Path, "wide.png");
-        var errors = await PlayAndQuit(["--screenshot", shot + "@24", "--ui-dump", dump + "@25"], async game =>
+        // Taken well after the resize, which follows the window's showing within a fraction of a second.
+        var errors = await PlayAndQuit(["--screenshot", shot + "@" + HomeUp, "--ui-dump", dump + "@" + HomeUp + ".5"], async game =>
         {
             var window = await WindowOf(game);
-            XDoTool("windowsize", window, "1200", "600");
+            var resized = Stopwatch.StartNew();
+            XDoTool("windowsize", "--sync", window, "1200", "600");
+            var took = resized.Elapsed.TotalSeconds;
             var widgets = await WaitForDump(dump, game);
 
             // The portrait canvas keeps its shape in the middle of the window, as high as the window.
-            Assert.Equal((1200, 600), PngSize(shot));
+            Assert.True(PngSize(shot) == (1200, 600), $"the picture is {PngSize(shot)}; the resize took {took:0.0} s");
             var column = 600 * 1080.0 / 1920.0;
             var left = (1200 - column) / 2;
             foreach (var path in new[] { WorkerButton, SettingButton })
@@ -72,13 +79,7 @@ public sealed class RealMouseTests : IDisposable
     /// <summary>Runs the game on the test's data directory, plays, then quits it with SIGTERM the normal way; returns what it said on stderr.</summary>
     private async Task<string> PlayAndQuit(string[] args, Func<Process, Task> play)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"), ["--data-dir", m_Dir.Path, "--seconds", "120", .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var game = Process.Start(start)!;
+        using var game = Process.Start(Child.StartInfo(SaveMachine.GamePath, ["--data-dir", m_Dir.Path, "--seconds", "120", .. args]))!;
         var errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         try
@@ -92,13 +93,9 @@ public sealed class RealMouseTests : IDisposable
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill();
-                game.WaitForExit();
-            }
+            Child.Stop(game);
         }
-        return await errors;
+        return errors.Wait(TimeSpan.FromSeconds(10)) ? errors.Result : "(the rest of its output did not come)";
     }
 
     /// <summary>
@@ -161,7 +158,10 @@ public sealed class RealMouseTests : IDisposable
             try
             {
                 using var json = JsonDocument.Parse(File.ReadAllText(file));
-                return json.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+                var widgets = json.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+                var paths = widgets.Select(w => w.GetProperty("path").GetString()).ToList();
+                Assert.True(paths.Contains(WorkerButton), "No worker button in the UI dump, only: " + string.Join(", ", paths));
+                return widgets;
             }
             catch (JsonException) when (attempt < 20)
             {

@@ -1,4 +1,5 @@
 using Morvane.Engine.Raylib.Platform.X11;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.UI;
 
@@ -19,13 +20,9 @@ public sealed class XInputFallbackTests : IDisposable
         Assert.Equal(reason, why);
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_display_without_our_window_gives_no_feed()
     {
-        if (string.IsNullOrEmpty(m_Display))
-        {
-            return; // no display server: ./test.sh runs the suite under xvfb-run
-        }
         Assert.Null(XInputMouseFeed.TryOpen(720, 1280, out var why));
         Assert.Equal("the game window was not found on the X display", why);
     }
