@@ -1,12 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 using Morvane.Engine;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Startup;
-using Morvane.Game.UI.Home;
 
 namespace Morvane.Game.UI;
 
@@ -63,15 +64,19 @@ public sealed class SaveNoticePanel : Component
         ArgumentNullException.ThrowIfNull(notice);
         return notice.Kind switch
         {
-            SaveNoticeKind.Restored => (HomeTexts.Say("存档已从备份恢复", "save_restored_title"),
-                HomeTexts.Say("存档无法完整读取，已用最新的完好备份代替；该备份之后的进度已丢失。原文件保存在 {0}", "save_restored", notice.OldFile)),
-            SaveNoticeKind.StartedAnew => (HomeTexts.Say("已开始新游戏", "save_anew_title"),
-                HomeTexts.Say("存档无法读取，也没有可用的备份，所以开始了新游戏。原文件保存在 {0}", "save_anew", notice.OldFile)),
-            _ => (HomeTexts.Say("存档已修复", "save_repaired_title"),
-                HomeTexts.Say("存档中有损坏的数据（{0}），已从最新的备份取回，备份中没有的已重置；其余进度都保留了。修复前的存档保存在 {1}", "save_repaired",
+            SaveNoticeKind.Restored => (Say("save_restored_title"),
+                Say("save_restored", notice.OldFile)),
+            SaveNoticeKind.StartedAnew => (Say("save_anew_title"),
+                Say("save_anew", notice.OldFile)),
+            _ => (Say("save_repaired_title"),
+                Say("save_repaired",
                     string.Join(", ", notice.Fields), notice.OldFile)),
         };
     }
+
+    // The key's text in the current language; the language tables hold both.
+    private static string Say(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Localization.Instance.GetValue(key), args);
 
     protected override void Update() => Refresh();
 
@@ -91,7 +96,7 @@ public sealed class SaveNoticePanel : Component
             return;
         }
         (m_Title!.Value, m_Body!.Value) = Texts(notice);
-        m_Close!.Value = HomeTexts.Say("知道了", "save_notice_close");
+        m_Close!.Value = Say("save_notice_close");
         m_Root.Node.SetActive(true);
     }
 
