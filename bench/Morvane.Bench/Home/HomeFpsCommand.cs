@@ -23,7 +23,7 @@ namespace Morvane.Bench.Home;
 /// <summary>
 /// Opens a 720 × 1280 window (run under xvfb-run) with the clock tower fully built and 30 workers walking its loops,
 /// under the home window, and reports the frames per second held at the game's 40 fps cap, the frame time without a cap,
-/// and the uncapped frame with the window beside the same scene without it.
+/// the uncapped frame with the window beside the same scene without it, and with smooth edges beside none.
 /// A wall-clock measurement of the whole drawn frame, so it is a command rather than a BenchmarkDotNet job.
 /// To find where the time goes: FPS_PROFILE=1 splits the frame and counts what is drawn, HIDE=Name,... hides nodes,
 /// FPS_SIZE=WxH changes the window, FPS_SHOT=file.png saves a picture of the scene.
@@ -186,10 +186,18 @@ public static class HomeFpsCommand
             if (window is not null)
             {
                 // The same scene with and without the window, in alternating blocks, so a busy machine weighs on both alike.
-                var (with, without) = SideBySide(seconds, Frame, window);
+                var (with, without) = SideBySide(seconds, Frame, window.SetActive);
                 withinWindowShare = with <= without * 1.25;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"uncapped median frame with the home window {with:0.00} ms, without {without:0.00} ms: {with / without:0.00} ×"));
+            }
+            {
+                // Smooth edges (the quality levels from "High") against none, the same way.
+                var level = QualitySettings.GetQualityLevel();
+                var (smooth, hard) = SideBySide(seconds, Frame, on => QualitySettings.SetQualityLevel(on ? QualitySettings.Names.Count - 1 : 0));
+                QualitySettings.SetQualityLevel(level);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"uncapped median frame with anti-aliasing ({QualitySettings.AntiAliasingSamples}× multisampling) {smooth:0.00} ms, without {hard:0.00} ms: {smooth / hard:0.00} ×"));
             }
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)
@@ -272,7 +280,7 @@ public static class HomeFpsCommand
         return root;
     }
 
-    private static (double WithMs, double WithoutMs) SideBySide(double seconds, Action<float> frame, Node window)
+    private static (double WithMs, double WithoutMs) SideBySide(double seconds, Action<float> frame, Action<bool> show)
     {
         var with = new List<double>();
         var without = new List<double>();
@@ -280,7 +288,7 @@ public static class HomeFpsCommand
         for (var block = 0; wall.Elapsed.TotalSeconds < seconds; block++)
         {
             var shown = block % 2 == 0;
-            window.SetActive(shown);
+            show(shown);
             // The first frame of a block still carries the other kind's last frame.
             frame(1f / 40f);
             for (var i = 0; i < 20; i++)
@@ -290,7 +298,7 @@ public static class HomeFpsCommand
                 (shown ? with : without).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
-        window.SetActive(true);
+        show(true);
         return (with.Order().ElementAt(with.Count / 2), without.Order().ElementAt(without.Count / 2));
     }
 

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ShaderProgram m_Instanced;
     private readonly Texture2D m_Particle;
     private readonly List<MeshUpload> m_Uploads = [];
+    private readonly MultisampleTarget m_Multisample = new();
     private Matrix4x4[] m_Transposed = new Matrix4x4[256];
     private SceneView m_View;
     private int m_Frames;
@@ -56,6 +57,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         m_View = view;
         var size = ScreenSize;
+        // Smooth edges where the quality level asks for them: the scene goes through a multisampled buffer.
+        Rlgl.DrawRenderBatchActive();
+        m_Multisample.Begin((int)size.X, (int)size.Y, QualitySettings.AntiAliasingSamples);
         switch (view.Clear)
         {
             case CameraClear.Sky:
@@ -171,6 +175,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndScene()
     {
         Rlgl.DrawRenderBatchActive();
+        m_Multisample.End();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -223,6 +228,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib_cs.Raylib.UnloadTexture(m_Particle);
             m_Plain.Dispose();
             m_Instanced.Dispose();
+            m_Multisample.Dispose();
         }
     }
 

@@ -3,8 +3,8 @@ using Morvane.Engine.Scene;
 namespace Morvane.Engine.Rendering;
 
 /// <summary>
-/// The named graphics quality levels, lowest first, and the one in force. The desktop renderer draws the
-/// same at every level; the level is kept for the developer console.
+/// The named graphics quality levels, lowest first, and the one in force. From "High" up the scene's edges are
+/// smoothed by multisampling; otherwise the levels draw alike. The developer console changes the level.
 /// </summary>
 public static class QualitySettings
 {
@@ -17,7 +17,13 @@ public static class QualitySettings
 
     public static IReadOnlyList<string> Names => s_Names;
 
+    /// <summary>The level from which the scene is drawn with smooth edges.</summary>
+    public const int AntiAliasingLevel = 3;
+
     public static int GetQualityLevel() => s_Level;
+
+    /// <summary>Samples a pixel for the scene's edges at the level in force: 4 from "High" up, else 1 (none).</summary>
+    public static int AntiAliasingSamples => s_Level >= AntiAliasingLevel ? 4 : 1;
 
     /// <summary>Sets the level, kept within the named levels.</summary>
     public static void SetQualityLevel(int level)

@@ -41,6 +41,8 @@ public class ModelHoleTests(ITestOutputHelper output) : HomeSceneTestBase
         {
             using var renderer = RaylibRenderer.Install();
             Screen.Backend = new HeadlessScreen(Width, Height, Width, Height);
+            // Hard edges: a smoothed edge pixel is part background and would hide a hole's outline.
+            QualitySettings.SetQualityLevel(QualitySettings.AntiAliasingLevel - 1);
             HomeScenes.Register();
             for (var id = 0; id < BuildingDesigns.Count; id++)
             {
