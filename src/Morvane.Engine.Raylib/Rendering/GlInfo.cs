@@ -25,6 +25,21 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>True when the GL draws on the processor (Mesa's llvmpipe, softpipe or swrast, as under Xvfb).</summary>
+    public static bool IsSoftware()
+    {
+        try
+        {
+            var name = Read(Renderer) ?? "";
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     private static string? Read(uint name) => Marshal.PtrToStringUTF8(GetString(name));
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]

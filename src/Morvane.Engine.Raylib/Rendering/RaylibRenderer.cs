@@ -43,6 +43,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Makes a renderer for the open window and installs it as the engine's 3D renderer.</summary>
     public static RaylibRenderer Install()
     {
+        // Multisampling doubles a frame drawn on the processor (measured with home-fps): there the game starts just
+        // below the level that smooths edges, and the console can still raise it.
+        if (GlInfo.IsSoftware() && QualitySettings.GetQualityLevel() == QualitySettings.DefaultLevel)
+        {
+            QualitySettings.SetQualityLevel(QualitySettings.AntiAliasingLevel - 1);
+        }
         var renderer = new RaylibRenderer();
         Graphics.Install(renderer);
         return renderer;
