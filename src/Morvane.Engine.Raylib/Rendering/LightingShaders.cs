@@ -2,8 +2,8 @@ namespace Morvane.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The scene's lighting shader: a soft wrapped sun, a warm two-colour ambient (sky above,
-/// ground below), a gloss highlight and a moving shimmer for gold, and a light haze into the
-/// horizon colour far away. Light is worked out per vertex (the scene is flat-faced and low-poly,
+/// ground below), a gloss highlight and a moving shimmer for gold, and a haze into the
+/// horizon colour far away that is whole at the horizon. Light is worked out per vertex (the scene is flat-faced and low-poly,
 /// and software GL pays for every fragment instruction); the fragment stage only darkens the
 /// face edges of bricks and adds the haze by depth.
 /// </summary>
@@ -113,8 +113,9 @@ internal static class LightingShaders
             }
             if (hazeDistance > 0.0)
             {
-                float far = min(fragDepth / hazeDistance, 1.0);
-                color = mix(color, hazeColor, far * far * 0.7);
+                // Light near by, whole at the haze distance: the far ground fades into the horizon's own colour, so
+                // the meadow's edge meets the sky without a line.
+                color = mix(color, hazeColor, smoothstep(0.3, 1.0, fragDepth / hazeDistance));
             }
             finalColor = vec4(color, fragColor.a);
         }

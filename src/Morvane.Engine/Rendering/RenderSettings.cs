@@ -37,7 +37,7 @@ public static class RenderSettings
     public static Color SunColor { get; set; } = DefaultSunColor;
 
     /// <summary>Distance at which the far scene has blended fully into the horizon colour; 0 turns haze off.</summary>
-    public static float HazeDistance { get; set; } = 220f;
+    public static float HazeDistance { get; set; } = 120f;
 
     public static void Reset()
     {
@@ -47,6 +47,6 @@ public static class RenderSettings
         AmbientGround = DefaultAmbientGround;
         SunDirection = DefaultSunDirection;
         SunColor = DefaultSunColor;
-        HazeDistance = 220f;
+        HazeDistance = 120f;
     }
 }

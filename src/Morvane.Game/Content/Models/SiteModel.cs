@@ -30,8 +30,9 @@ public static class SiteModel
         AddSun(root);
         var fp = blueprint.Footprint;
         // The sand reaches past the heaps.
-        var siteX = fp.X + blueprint.HeapMargin + 2f;
-        var siteZ = fp.Y + blueprint.HeapMargin + 2f;
+        var siteX = blueprint.Site.X;
+        var siteZ = blueprint.Site.Y;
+        var stream = blueprint.StreamHalfWidth;
 
         var grass = ModelKit.Plain("#6BCB77");
         ModelKit.Part(root, "Meadow", ModelKit.Shape("Meadow", () => MeshShapes.Plane(new Vector2(400, 400))), grass, new Vector3(0, -0.02f, 0));
@@ -43,13 +44,17 @@ public static class SiteModel
             var a = random.NextSingle() * MathF.Tau;
             var r = MathF.Max(siteX, siteZ) + 2f + (random.NextSingle() * 30f);
             var s = 1.5f + (random.NextSingle() * 4f);
-            ModelKit.Part(root, "Patch" + i, ModelKit.Shape("Patch", () => MeshShapes.Cylinder(1f, 0.01f, 10)), patchMats[i % 2],
+            ModelKit.Part(root, "Patch" + i, ModelKit.Shape("Patch", () => MeshShapes.Cylinder(1f, 0.01f, 28)), patchMats[i % 2],
                 new Vector3(MathF.Cos(a) * r, -0.012f, MathF.Sin(a) * r), null, new Vector3(s, 1f, s * 0.7f));
         }
         var sand = ModelKit.Plain("#E9D3A0");
         ModelKit.BoxPart(root, "Sand", new Vector3(siteX * 2f, 0.04f, siteZ * 2f), sand, new Vector3(0, -0.015f, 0));
         ModelKit.BoxPart(root, "Foundation", new Vector3((fp.X * 2f) + 0.6f, 0.03f, (fp.Y * 2f) + 0.6f), ModelKit.Plain("#CDB88C"), new Vector3(0, -0.004f, 0));
-        AddFence(root, siteX, siteZ);
+        AddFence(root, siteX, siteZ, stream);
+        if (stream > 0f)
+        {
+            AddStream(root, stream);
+        }
         var clutter = new Node("Clutter", root);
         // Behind the building, close in, so that it turns about the axis on a short arm and the camera can keep it under the bar.
         var craneAt = new Vector3(-fp.X * 0.45f, 0, -fp.Y - 2.6f);
@@ -61,8 +66,8 @@ public static class SiteModel
         {
             var a = (i / 14f * MathF.Tau) + (random.NextSingle() * 0.3f);
             var r = MathF.Max(siteX, siteZ) + 3f + (random.NextSingle() * 10f);
-            // None between the camera and the site.
-            if (MathF.Sin(a) > 0.35f)
+            // None between the camera and the site, nor in the stream.
+            if (MathF.Sin(a) > 0.35f || MathF.Abs(MathF.Cos(a) * r) < stream + 1.5f)
             {
                 continue;
             }
@@ -110,12 +115,25 @@ public static class SiteModel
         ornaments.objs = [.. objs];
     }
 
-    private static void AddFence(Node parent, float hx, float hz)
+    /// <summary>A stream along z through the meadow and the site, with darker banks, under the building that spans it.</summary>
+    private static void AddStream(Node parent, float half)
+    {
+        var node = new Node("Stream", parent);
+        ModelKit.BoxPart(node, "Water", new Vector3(half * 2f, 0.02f, 400f), ModelKit.Plain("#5DADE2", 0.5f), new Vector3(0, 0.004f, 0));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ModelKit.BoxPart(node, "Bank" + (side < 0 ? "L" : "R"), new Vector3(0.35f, 0.03f, 400f), ModelKit.Plain("#B89B6A"), new Vector3(side * (half + 0.1f), 0.006f, 0));
+        }
+    }
+
+    private static void AddFence(Node parent, float hx, float hz, float stream)
     {
         var fence = new Node("Fence", parent);
         var white = ModelKit.Plain("#F7F3EA");
         var orange = ModelKit.Plain("#FF8A3D");
         var index = 0;
+        // No post stands in the stream, and no rail runs over it.
+        bool Wet(float x) => MathF.Abs(x) < stream + 0.3f;
         void Side(Vector3 a, Vector3 b)
         {
             var length = Vector3.Distance(a, b);
@@ -123,16 +141,21 @@ public static class SiteModel
             for (var i = 0; i <= n; i++)
             {
                 var p = Vector3.Lerp(a, b, (float)i / n);
-                ModelKit.BoxPart(fence, "Post" + index, new Vector3(0.1f, 0.7f, 0.1f), index % 2 == 0 ? orange : white, p + new Vector3(0, 0.35f, 0));
+                if (!Wet(p.X))
+                {
+                    ModelKit.BoxPart(fence, "Post" + index, new Vector3(0.1f, 0.7f, 0.1f), index % 2 == 0 ? orange : white, p + new Vector3(0, 0.35f, 0));
+                }
                 if (i < n)
                 {
                     var q = Vector3.Lerp(a, b, (float)(i + 1) / n);
+                    var crosses = stream > 0f && (Wet(p.X) || Wet(q.X) || MathF.Sign(p.X) != MathF.Sign(q.X));
+                    if (!crosses)
                     {
                         var mid = (p + q) * 0.5f;
                         var dir = q - p;
                         var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-                        ModelKit.BoxPart(fence, "Rail" + index, new Vector3(0.04f, 0.07f, dir.Length()), white, mid + new Vector3(0, 0.55f, 0), new Vector3(0, yaw, 0));
-                        ModelKit.BoxPart(fence, "RailLow" + index, new Vector3(0.04f, 0.07f, dir.Length()), orange, mid + new Vector3(0, 0.3f, 0), new Vector3(0, yaw, 0));
+                        ModelKit.BoxPart(fence, "Rail" + index, new Vector3(0.07f, 0.1f, dir.Length()), white, mid + new Vector3(0, 0.55f, 0), new Vector3(0, yaw, 0));
+                        ModelKit.BoxPart(fence, "RailLow" + index, new Vector3(0.07f, 0.1f, dir.Length()), orange, mid + new Vector3(0, 0.3f, 0), new Vector3(0, yaw, 0));
                     }
                 }
                 index++;
@@ -169,7 +192,7 @@ public static class SiteModel
         ModelKit.BoxPart(crane, "CounterJib", new Vector3(0.35f, 0.3f, 3.2f), yellow, new Vector3(0, height + 1.0f, -1.6f));
         ModelKit.BoxPart(crane, "Weight", new Vector3(0.9f, 0.7f, 0.8f), ModelKit.Plain("#9AA0A6"), new Vector3(0, height + 0.75f, -2.8f));
         ModelKit.BoxPart(crane, "Peak", new Vector3(0.12f, 1.6f, 0.12f), yellow, new Vector3(0, height + 1.9f, 0));
-        ModelKit.BoxPart(crane, "Cable", new Vector3(0.02f, height * 0.45f, 0.02f), dark, new Vector3(0, height + 0.8f - (height * 0.225f), reach * 0.72f));
+        ModelKit.BoxPart(crane, "Cable", new Vector3(0.06f, height * 0.45f, 0.06f), dark, new Vector3(0, height + 0.8f - (height * 0.225f), reach * 0.72f));
         ModelKit.BoxPart(crane, "Hook", new Vector3(0.18f, 0.22f, 0.18f), dark, new Vector3(0, height + 0.8f - (height * 0.45f), reach * 0.72f));
         // Its outline, for the camera to keep it clear of the bars.
         Vector3[] points =

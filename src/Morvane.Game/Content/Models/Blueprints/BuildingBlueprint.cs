@@ -39,6 +39,20 @@ public sealed class BuildingBlueprint
     /// <summary>How far the heaps stand from the footprint (the camera keeps them in view).</summary>
     public float HeapMargin { get; set; } = SitePlanner.HeapMargin;
 
+    /// <summary>Half extents of the sandy site on the ground (x, z); its front (+z) is open.</summary>
+    public Vector2 Site => new(Footprint.X + HeapMargin + 2f, Footprint.Y + HeapMargin + 2f);
+
+    /// <summary>Half the width of a stream that runs along z under the building (a bridge), or 0 for none.</summary>
+    public float StreamHalfWidth { get; set; }
+
+    /// <summary>True when a ground point is free to walk on or to set something on: on the site or out through its open front, off the stream.</summary>
+    public bool OnGround(Vector3 p)
+    {
+        var site = Site;
+        var inSite = MathF.Abs(p.X) <= site.X && p.Z >= -site.Y;
+        return inSite && MathF.Abs(p.X) >= StreamHalfWidth;
+    }
+
     /// <summary>Top of the highest brick.</summary>
     public float Height { get; set; }
 

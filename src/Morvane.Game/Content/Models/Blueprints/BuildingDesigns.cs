@@ -193,14 +193,20 @@ public static class BuildingDesigns
         b.Layer();
         foreach (var z in new[] { (width * 0.5f) - 0.05f, (-width * 0.5f) + 0.05f })
         {
-            b.Group();
-            for (var c = 0; c < 3; c++)
+            // Each parapet in two halves, one from each bank.
+            foreach (var (x0, x1) in new[] { (-length * 0.5f, 0f), (0f, length * 0.5f) })
             {
-                b.Row();
-                b.WallCourse(new Vector3(-length * 0.5f, 0, z), new Vector3(length * 0.5f, 0, z), (wallCourses + 1 + c) * H, c, c == 2 ? cap : stone);
+                b.Group();
+                for (var c = 0; c < 3; c++)
+                {
+                    b.Row();
+                    b.WallCourse(new Vector3(x0, 0, z), new Vector3(x1, 0, z), (wallCourses + 1 + c) * H, c, c == 2 ? cap : stone);
+                }
             }
         }
-        SitePlanner.Plan(b.Blueprint, [115f, 65f], [OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench, OrnamentKind.OK_Tree, OrnamentKind.OK_Flag, OrnamentKind.OK_Statue]);
+        // It spans a stream under its middle arch; a heap on each bank, and each crew keeps to its own bank.
+        b.Blueprint.StreamHalfWidth = 1.3f;
+        SitePlanner.Plan(b.Blueprint, [150f, 30f], [OrnamentKind.OK_LampPost, OrnamentKind.OK_Bench, OrnamentKind.OK_Tree, OrnamentKind.OK_Flag, OrnamentKind.OK_Statue], bySide: true);
         return b.Blueprint;
     }
 
