@@ -17,7 +17,8 @@ namespace Morvane.Bench.Home;
 /// <summary>
 /// Pictures of every building for the docs (run under xvfb-run): on its site under the home window half built with a
 /// crew and finished, and the finished model alone against a flat colour from four sides.
-/// Arguments: the folder to write into and the window size (720x1280 by default).
+/// Arguments: the folder to write into, the window size (720x1280 by default) and the scale of the saved pictures (1).
+/// The pictures are drawn with smooth edges, as on a graphics card.
 /// </summary>
 public static class BuildingShotsCommand
 {
@@ -29,6 +30,7 @@ public static class BuildingShotsCommand
         {
             (width, height) = (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture));
         }
+        var scale = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 1f;
         Directory.CreateDirectory(folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "building shots");
@@ -38,6 +40,7 @@ public static class BuildingShotsCommand
             SceneManager.Reset();
             GameTime.Reset();
             using var renderer = RaylibRenderer.Install();
+            QualitySettings.SetQualityLevel(QualitySettings.Names.Count - 1);
             Screen.Backend = new HeadlessScreen(width, height, width, height);
             RaylibUI.Install();
             HomeLink.GoldBrickBuffActive = () => false;
@@ -66,7 +69,7 @@ public static class BuildingShotsCommand
                     }
                     SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<BuildingCombineMeshControll>()).FirstOrDefault()?.Finishing?.Wait();
                     var window = HomeFpsCommand.HomeWindowOver();
-                    Shoot(finished ? 8 : 200, Path.Combine(folder, $"building{id}-{(finished ? "finished" : "half")}-{size}.png"));
+                    Shoot(finished ? 8 : 200, Path.Combine(folder, $"building{id}-{(finished ? "finished" : "half")}-{size}.png"), scale);
                     Node.Destroy(window);
                 }
             }
@@ -80,7 +83,7 @@ public static class BuildingShotsCommand
                         SceneManager.LoadScene(HomeScenes.Empty);
                         ModelPortrait.Build(HomeContent.Blueprint(id), turn * 90f, square);
                         SceneManager.Roots.SelectMany(r => r.GetComponentsInChildren<BuildingCombineMeshControll>()).FirstOrDefault()?.Finishing?.Wait();
-                        Shoot(4, Path.Combine(folder, $"building{id}-model-{turn * 90}.png"));
+                        Shoot(4, Path.Combine(folder, $"building{id}-model-{turn * 90}.png"), scale);
                     }
                 }
             }
@@ -94,7 +97,7 @@ public static class BuildingShotsCommand
     }
 
     // Runs the frames, then saves the last one.
-    private static void Shoot(int frames, string file)
+    private static void Shoot(int frames, string file, float scale)
     {
         var loop = new FrameLoop { BeginDraw = Raylib.BeginDrawing, EndDraw = Raylib.EndDrawing };
         for (var i = 0; i < frames; i++)
@@ -104,6 +107,10 @@ public static class BuildingShotsCommand
         loop.EndDraw = () =>
         {
             var image = Raylib.LoadImageFromScreen();
+            if (scale != 1f)
+            {
+                Raylib.ImageResize(ref image, (int)(image.Width * scale), (int)(image.Height * scale));
+            }
             Raylib.ExportImage(image, file);
             Raylib.UnloadImage(image);
             Raylib.EndDrawing();
