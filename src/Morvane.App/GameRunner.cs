@@ -2,6 +2,7 @@ using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Raylib.Platform;
 using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
 using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.Core;
@@ -33,6 +34,10 @@ internal static class GameRunner
         {
             LanguageChoice.Requested = options.Language;
             AppSettings.Current = AppSettings.Load(Application.PersistentDataPath);
+            if (options.Headless && options.Screen is not null)
+            {
+                UseWindowFontWidths(AppSettings.Current);
+            }
             game();
         };
         DataDirectoryLock? claim = null;
@@ -152,6 +157,22 @@ internal static class GameRunner
     }
 
     private static bool DumpMissing(AppOptions options) => options.UIDump is { } dump && !UIDumpWriter.Finish(dump);
+
+    // A screen looked at headless is checked for text that does not fit: it needs the widths the window's fonts have.
+    private static void UseWindowFontWidths(AppSettings settings)
+    {
+        const string fonts = "/usr/share/fonts/truetype/";
+        var latin = settings.LatinFont.Length > 0 ? settings.LatinFont : fonts + "dejavu/DejaVuSans.ttf";
+        var cjk = settings.CjkFont.Length > 0 ? settings.CjkFont : fonts + "droid/DroidSansFallbackFull.ttf";
+        if (MetricFontBackend.Load(latin, fonts + "dejavu/DejaVuSans-Bold.ttf", cjk) is { } widths)
+        {
+            UIBackend.Fonts = widths;
+        }
+        else
+        {
+            Log.Warning($"No font at {latin} to measure texts with; headless texts are measured with round widths.");
+        }
+    }
 
     private static void BootScene(string scene)
     {
