@@ -21,6 +21,12 @@ internal sealed class RaylibKeySource : IKeySource
                 KeyboardKey.Three => KeyCode.Alpha3,
                 KeyboardKey.F11 => KeyCode.F11,
                 KeyboardKey.F12 => KeyCode.F12,
+                KeyboardKey.Tab => RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift) ? KeyCode.BackTab : KeyCode.Tab,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Enter,
+                KeyboardKey.Up => KeyCode.Up,
+                KeyboardKey.Down => KeyCode.Down,
+                KeyboardKey.Left => KeyCode.Left,
+                KeyboardKey.Right => KeyCode.Right,
                 _ => KeyCode.None,
             };
             if (code != KeyCode.None)

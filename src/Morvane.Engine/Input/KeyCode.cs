@@ -14,4 +14,13 @@ public enum KeyCode
     Alpha3,
     F11,
     F12,
+
+    /// <summary>Tab alone moves the focus on; with Shift it arrives as <see cref="BackTab"/>.</summary>
+    Tab,
+    BackTab,
+    Enter,
+    Up,
+    Down,
+    Left,
+    Right,
 }

@@ -186,7 +186,9 @@ public static class UIDump
             {
                 into.Add(new UIDumpEntry("widget", PathOf(handler), r, IsInteractable(handler))
                 {
-                    Fields = [new("button", handler.GetComponent<Button>() != null), new("clipped", !Inside(r, clip))],
+                    Fields = KeyboardFocus.Focused?.Node == handler
+                        ? [new("button", handler.GetComponent<Button>() != null), new("clipped", !Inside(r, clip)), new("focused", true)]
+                        : [new("button", handler.GetComponent<Button>() != null), new("clipped", !Inside(r, clip))],
                 });
             }
         }

@@ -22,6 +22,7 @@ internal static class UISystem
         FrameHooks.Set(FramePhase.Input, EventsHook, _ => EventSystem.Process(), order: 100);
         FrameHooks.Set(FramePhase.Late, LayoutHook, _ => LayoutAll(), order: 100);
         FrameHooks.Set(FramePhase.DrawUI, DrawHook, _ => DrawAll());
+        KeyboardFocus.Install();
     }
 
     /// <summary>Sizes every canvas to the window and brings every rectangle and layout group up to date.</summary>

@@ -43,7 +43,8 @@ public static class HomeKeys
         }
         foreach (var (key, path) in s_Buttons)
         {
-            if (Keyboard.GetKeyDown(key) && top is null && !guide)
+            // Space presses the button in focus while its ring shows, not the level-up.
+            if (Keyboard.GetKeyDown(key) && top is null && !guide && !(key == KeyCode.Space && KeyboardFocus.PressedThisFrame))
             {
                 root.Find(path)?.GetComponent<Button>()?.Press();
             }

@@ -1,4 +1,5 @@
 using Morvane.Engine.Input;
+using Morvane.Engine.UI;
 using Morvane.Game.UI.Home;
 
 namespace Morvane.Tests.UI.Home;
@@ -128,5 +129,66 @@ public sealed class HomeKeysTests : IDisposable
         m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/NotationRow/Notation");
         m_Home.Refresh();
         Assert.Equal("1M", gold.Value);
+    }
+
+    private static string[] Focusable() => [.. KeyboardFocus.Candidates().Select(b => UIDump.PathOf(b.Node))];
+
+    private static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    [Fact]
+    public void Tab_walks_the_home_screen_in_reading_order_and_Enter_presses_the_button_in_focus()
+    {
+        var order = Focusable();
+        Assert.Equal("Setting", Name(order[0]));
+        Assert.Equal(["Speed", "Earn", "Worker"], order[^3..].Select(Name));
+
+        while (KeyboardFocus.Focused is not { } focused || Name(UIDump.PathOf(focused.Node)) != "Worker")
+        {
+            Press(KeyCode.Tab);
+        }
+        Assert.True(KeyboardFocus.RingVisible);
+        Press(KeyCode.Enter);
+        Assert.Equal((0, 0, 1, 1), Levels());
+        // Shift+Tab goes back a place; Space presses the button in focus while the ring shows.
+        Press(KeyCode.BackTab);
+        Assert.Equal("Earn", Name(UIDump.PathOf(KeyboardFocus.Focused!.Node)));
+        Press(KeyCode.Space);
+        Assert.Equal((0, 1, 1, 1), Levels());
+    }
+
+    [Fact]
+    public void With_a_pop_up_open_the_keys_reach_only_its_buttons_and_Escape_backs_out()
+    {
+        Press(KeyCode.Escape);
+        Assert.True(m_Home.Window.SettingWidget!.showed);
+        var inSettings = Focusable();
+        Assert.True(inSettings.Length >= 7, string.Join(", ", inSettings));
+        Assert.All(inSettings, p => Assert.Contains("/SettingWidget/Hang/Panel/", p, StringComparison.Ordinal));
+        Assert.Equal(["Sound", "Vibrate", "Language", "Notation"], inSettings[..4].Select(Name));
+
+        Press(KeyCode.Tab);
+        Press(KeyCode.Enter);
+        Assert.False(Morvane.Game.UI.Audio.AudioManger.Instance.PlaySound);
+        Press(KeyCode.Escape);
+        m_Home.Seconds(0.5f);
+        Assert.False(m_Home.Window.SettingWidget!.showed);
+        Assert.Equal("Setting", Name(Focusable()[0]));
+
+        m_Home.Seconds(30.3f);
+        Press(KeyCode.Space);
+        var popup = m_Home.Window.UserUpgradeWidget!;
+        Assert.True(popup.showing);
+        m_Home.Seconds(3f);
+        Assert.All(Focusable(), p => Assert.Contains(UIDump.PathOf(popup.Node), p, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_dump_marks_the_widget_in_focus()
+    {
+        Press(KeyCode.Tab);
+        var focused = KeyboardFocus.Focused!;
+        var entry = Assert.Single(UIDump.Collect(), e => e.Fields?.Any(f => f.Key == "focused") == true);
+        Assert.Equal(UIDump.PathOf(focused.Node), entry.Path);
+        Assert.Contains("\"focused\": true", UIDump.ToJson(UIDump.Collect()), StringComparison.Ordinal);
     }
 }
