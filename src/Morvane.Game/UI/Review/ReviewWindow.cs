@@ -1,6 +1,8 @@
+using Morvane.Engine.Input;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Content.Models;
 using Morvane.Game.Content.Sounds;
@@ -71,6 +73,16 @@ public sealed class ReviewWindow : BaseWindow
         buttonNext = null;
         buttonLast = null;
         m_BuildingView = null;
+    }
+
+    // Escape backs out of the mode, as its way back does.
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        if (Keyboard.GetKeyDown(KeyCode.Escape) && closeButton is { } back && back.IsInteractable() && DesktopAdService.Active is not { Playing: not DesktopAdKind.DAK_None })
+        {
+            back.Press();
+        }
     }
 
     protected override void OnEnable() => bgmPlayer = AudioManger.Instance.PlayMusic(GameMusic.Review);

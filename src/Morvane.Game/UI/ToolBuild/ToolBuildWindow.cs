@@ -1,3 +1,4 @@
+using Morvane.Engine.Input;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
@@ -101,6 +102,16 @@ public sealed class ToolBuildWindow : BaseWindow
         toolBuildWindow?.RemoveListener();
         buildingProcess?.RemoveListener();
         toolViewAdBuffView?.RemoveListening();
+    }
+
+    // Escape backs out of the mode, as its way back does.
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        if (Keyboard.GetKeyDown(KeyCode.Escape) && returnPage0Btn is { } back && back.IsInteractable() && DesktopAdService.Active is not { Playing: not DesktopAdKind.DAK_None })
+        {
+            back.Press();
+        }
     }
 
     public void OnReturn()
