@@ -1,5 +1,6 @@
 using Morvane.Engine.Platform.Interop;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Game.Ads;
 
@@ -32,7 +33,7 @@ public sealed class DesktopSystemUtils : IJavaClass
         {
             throw new JavaException("java.lang.IllegalArgumentException: negative vibration length");
         }
-        if (!AppSettings.Current.ShakeOnVibrate)
+        if (!AppSettings.Current.ShakeOnVibrate || GameSetting.Calm)
         {
             return;
         }

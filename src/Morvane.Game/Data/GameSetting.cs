@@ -1,3 +1,5 @@
+using Morvane.Game.Core;
+
 namespace Morvane.Game.Data;
 
 /// <summary>The player's settings: sound and its volumes, vibration, language and notation.</summary>
@@ -23,6 +25,20 @@ public sealed class GameSetting
 
     /// <summary>Volume of the effects in percent, 0 to 100.</summary>
     public int EffectVolume { get; set; } = DefaultEffectVolume;
+
+    /// <summary>Calm motion: no view shake, confetti, coin flights or bursts, and fewer floating numbers.</summary>
+    public bool CalmMotion { get; set; }
+
+    /// <summary>Whether the running game asks for calm motion (false before a save is open).</summary>
+    public static bool Calm => Singleton<GameData>.HasInstance && GameData.Instance.UserGameSetting is { CalmMotion: true };
+
+    public void ChangeCalmMotion(bool calm)
+    {
+        GameData.Instance.Update(this, () =>
+        {
+            CalmMotion = calm;
+        });
+    }
 
     public const int DefaultMusicVolume = 70;
     public const int DefaultEffectVolume = 100;

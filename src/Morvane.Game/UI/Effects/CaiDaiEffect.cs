@@ -1,5 +1,6 @@
 using Morvane.Engine.Scene;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Game.UI.Effects;
 
@@ -26,5 +27,12 @@ public sealed class CaiDaiEffect : Component
 
     protected override void CopyFrom(Component original) => m_OnPlay = null;
 
-    private void Play() => effect?.SetActive(true);
+    // Calm motion leaves the confetti out; the finish is still told by its fanfare and the way on.
+    private void Play()
+    {
+        if (!GameSetting.Calm)
+        {
+            effect?.SetActive(true);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Morvane.Engine.Scene;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 
 namespace Morvane.Game.UI.Effects;
 
@@ -26,5 +27,12 @@ public sealed class GoldBigEffectView : Component
 
     protected override void CopyFrom(Component original) => m_OnPlay = null;
 
-    private void Play() => goldEffect?.Play(true);
+    // Calm motion leaves the burst out; the gold amount still changes.
+    private void Play()
+    {
+        if (!GameSetting.Calm)
+        {
+            goldEffect?.Play(true);
+        }
+    }
 }

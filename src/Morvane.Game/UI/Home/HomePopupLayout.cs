@@ -106,7 +106,7 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 920));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 1030));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
@@ -119,9 +119,10 @@ public static class HomePopupLayout
         (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -450);
         (widget.MusicDown, widget.MusicText, widget.MusicUp) = Volume(panel.Node, "Music", "settings_music", -560);
         (widget.EffectDown, widget.EffectText, widget.EffectUp) = Volume(panel.Node, "Effects", "settings_effects", -670);
-        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -780);
+        (widget.MotionButton, widget.MotionText) = Choice(panel.Node, "Motion", "settings_motion", "", -780);
+        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -890);
         // The version a player quotes when reporting a problem; the same as --version and the log's first line.
-        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -872), new Vector2(440, 36));
+        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -982), new Vector2(440, 36));
         node.SetActive(false);
     }
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Morvane.Engine;
 using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Content.Scenes;
 using Morvane.Game.Content.Sounds;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 using Morvane.Game.Home;
 using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Effects;
@@ -26,6 +28,11 @@ public sealed class HomeWindow : BaseWindow
     public const string ResName = "HomeWindow";
     public const long SettingVibrateMs = 35;
     public const string BgmClip = "bgm";
+
+    /// <summary>The shortest time between two floating numbers under calm motion.</summary>
+    public const float CalmNumberGap = 0.5f;
+
+    private double m_LastCalmNumber = double.NegativeInfinity;
 
     public const string TopBarPath = "BaseUI/Top/Static/TopBar";
     public const string UserUpgradePath = "Popup/UserUpgradeWidget";
@@ -288,6 +295,15 @@ public sealed class HomeWindow : BaseWindow
         if (m_earnNumTween == null || Camera.Main is not { } camera)
         {
             return;
+        }
+        // Calm motion: at most two floating numbers a second; the gold counter carries every amount.
+        if (GameSetting.Calm)
+        {
+            if (GameTime.UnscaledTimeAsDouble - m_LastCalmNumber < CalmNumberGap)
+            {
+                return;
+            }
+            m_LastCalmNumber = GameTime.UnscaledTimeAsDouble;
         }
         var screen = camera.WorldToScreenPoint(_worldPos);
         if (screen.Z < 0f)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Tweens;
 using Morvane.Game.Core;
+using Morvane.Game.Data;
 using Morvane.Game.UI.Effects;
 
 namespace Morvane.Game.UI.Home;
@@ -43,7 +44,8 @@ public sealed class RewardCoinFlight : Component
 
     public void Play()
     {
-        if (coins == null || from == null || to == null || coins.Node.Parent is not { } layer)
+        // Calm motion: no coins fly; the gold amount in the top bar still changes.
+        if (coins == null || from == null || to == null || coins.Node.Parent is not { } layer || GameSetting.Calm)
         {
             return;
         }

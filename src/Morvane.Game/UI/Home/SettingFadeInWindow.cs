@@ -49,6 +49,11 @@ public class SettingFadeInWindow : Component
 
     public const int VolumeStep = 10;
 
+    /// <summary>Switches calm motion on and off; its label says which is in force.</summary>
+    public Button? MotionButton { get; set; }
+
+    public Text? MotionText { get; set; }
+
     /// <summary>Opens the statistics pop-up (the home window listens to it).</summary>
     public Button? StatisticsButton { get; set; }
 
@@ -71,6 +76,7 @@ public class SettingFadeInWindow : Component
         vibrateButton?.button?.OnClick.AddListener(VibrateClick);
         LanguageButton?.OnClick.AddListener(LanguageClick);
         NotationButton?.OnClick.AddListener(NotationClick);
+        MotionButton?.OnClick.AddListener(MotionClick);
         MusicDown?.OnClick.AddListener(() => StepVolume(-VolumeStep, 0));
         MusicUp?.OnClick.AddListener(() => StepVolume(VolumeStep, 0));
         EffectDown?.OnClick.AddListener(() => StepVolume(0, -VolumeStep));
@@ -83,6 +89,7 @@ public class SettingFadeInWindow : Component
         vibrateButton?.button?.OnClick.RemoveAllListeners();
         LanguageButton?.OnClick.RemoveAllListeners();
         NotationButton?.OnClick.RemoveAllListeners();
+        MotionButton?.OnClick.RemoveAllListeners();
         MusicDown?.OnClick.RemoveAllListeners();
         MusicUp?.OnClick.RemoveAllListeners();
         EffectDown?.OnClick.RemoveAllListeners();
@@ -102,6 +109,7 @@ public class SettingFadeInWindow : Component
         ShowLanguage();
         ShowNotation();
         ShowVolumes();
+        ShowMotion();
         OnShow();
         ShowTweenPlay(0);
         showed = true;
@@ -173,6 +181,7 @@ public class SettingFadeInWindow : Component
         }
         Localization.Instance.SetLanguage(language);
         ShowLanguage();
+        ShowMotion();
     }
 
     private void NotationClick()
@@ -228,6 +237,23 @@ public class SettingFadeInWindow : Component
         if (EffectUp != null)
         {
             EffectUp.Interactable = AudioManger.Instance.EffectVolume < 1;
+        }
+    }
+
+    private void MotionClick()
+    {
+        if (Singleton<GameData>.HasInstance)
+        {
+            GameData.Instance.UserGameSetting.ChangeCalmMotion(!GameSetting.Calm);
+        }
+        ShowMotion();
+    }
+
+    private void ShowMotion()
+    {
+        if (MotionText != null)
+        {
+            MotionText.Value = Localization.Instance.GetValue(GameSetting.Calm ? "settings_motion_calm" : "settings_motion_full");
         }
     }
 

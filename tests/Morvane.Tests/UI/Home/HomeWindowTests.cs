@@ -181,6 +181,34 @@ public sealed class HomeWindowTests : IDisposable
     }
 
     [Fact]
+    public void Calm_motion_from_the_settings_thins_the_floating_numbers_and_is_kept()
+    {
+        var camera = new Node("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0, 4, 10) };
+        camera.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>();
+        void Bricks()
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                EventCenter.Broadcast(EGameEvent.home_BrickToGold, new Vector3(i, 0, 0), (500 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+            }
+        }
+        Bricks();
+        var lively = m_Home.Window.EarnNumTween!.m_inViewNum.Count;
+        m_Home.Seconds(3f);
+
+        m_Home.Press(HomeWindow.SettingButtonPath);
+        m_Home.Press(HomeWindow.SettingPath + "/Hang/Panel/MotionRow/Motion");
+        Assert.True(GameSetting.Calm);
+        Bricks();
+        Assert.True(lively >= 3, $"{lively} numbers without calm motion");
+        Assert.Single(m_Home.Window.EarnNumTween!.m_inViewNum);
+
+        var data = m_Home.Economy.Tables.Restart();
+        Assert.True(data.UserGameSetting.CalmMotion);
+    }
+
+    [Fact]
     public void The_settings_pop_up_shows_the_live_switches_flips_them_like_the_panel_and_closes_from_its_button()
     {
         var node = new Node("SettingPopup", m_Home.Root);
