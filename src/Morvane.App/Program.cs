@@ -67,27 +67,31 @@ public static class Program
             return 2;
         }
         PrivateFiles.Apply();
-        var existed = Directory.Exists(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
-        if (StartupCheck.DataDirectory(options.DataDirectory, DataDirectory.Default()) is { } badDirectory)
-        {
-            Console.Error.WriteLine("morvane: " + badDirectory);
-            return 2;
-        }
-        LanguageChoice.FirstRun = LanguageChoice.FromLocale(Environment.GetEnvironmentVariable);
+        string? temporary = null;
         if (options.Screen is not null && options.DataDirectory is null)
         {
-            // A screen's save is thrown away with its directory: it is never the player's.
-            var temporary = Directory.CreateTempSubdirectory("morvane-screen-").FullName;
-            try
+            // A screen's save is thrown away with its directory: the player's own directory is never made, probed or read.
+            temporary = Directory.CreateTempSubdirectory("morvane-screen-").FullName;
+            options = options with { DataDirectory = temporary };
+        }
+        try
+        {
+            var existed = temporary != null || Directory.Exists(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
+            if (StartupCheck.DataDirectory(options.DataDirectory, DataDirectory.Default()) is { } badDirectory)
             {
-                return Run(options with { DataDirectory = temporary, Seed = options.Seed ?? ScreenSeed }, existed: true);
+                Console.Error.WriteLine("morvane: " + badDirectory);
+                return 2;
             }
-            finally
+            LanguageChoice.FirstRun = LanguageChoice.FromLocale(Environment.GetEnvironmentVariable);
+            return Run(options.Screen is null ? options : options with { Seed = options.Seed ?? ScreenSeed }, existed);
+        }
+        finally
+        {
+            if (temporary != null)
             {
                 RemoveQuietly(temporary);
             }
         }
-        return Run(options.Screen is null ? options : options with { Seed = options.Seed ?? ScreenSeed }, existed);
     }
 
     // The same crowd on the same spots at every opening of a screen.
