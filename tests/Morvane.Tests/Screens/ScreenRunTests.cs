@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Morvane.Tests.Screens;
 
+[Collection(nameof(ScreenRunTests))]
 public sealed class ScreenRunTests
 {
     [Fact]
