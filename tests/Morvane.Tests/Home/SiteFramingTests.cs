@@ -72,6 +72,39 @@ public class SiteFramingTests : HomeSceneTestBase
         Assert.True(Share(1600, 900) >= portrait * 0.95f, $"portrait share {portrait}");
     }
 
+    [Fact]
+    public void Review_clears_the_site_and_frames_the_building_alone()
+    {
+        OpenUnderHomeWindow(1, 720, 1280, finished: true);
+        var before = SceneScreenRects.Collect().Single(e => e.Path == "building").Rect;
+        var view = SceneManager.Roots.Select(r => r.GetComponent<BuildingView>()).First(v => v is not null);
+        SiteClutter.ClearSite(view);
+        Frames(2, 0.025f);
+        var shown = new List<string>();
+        void Walk(Node node)
+        {
+            if (!node.ActiveSelf)
+            {
+                return;
+            }
+            if (node.Name.StartsWith("Pallets", StringComparison.Ordinal) || node.Name is "Crane" or "Heap")
+            {
+                shown.Add(node.Name);
+            }
+            foreach (var child in node.Children)
+            {
+                Walk(child);
+            }
+        }
+        foreach (var root in SceneManager.Roots)
+        {
+            Walk(root);
+        }
+        Assert.Empty(shown);
+        Assert.DoesNotContain(SceneScreenRects.Collect(), e => e.Path == "crew");
+        Assert.True(SceneScreenRects.Collect().Single(e => e.Path == "building").Rect.Height > before.Height, "the building alone should be framed larger");
+    }
+
     private (float Top, float Bottom) OpenUnderHomeWindow(int id, int width, int height, bool finished)
     {
         Screen.Backend = new HeadlessScreen(1920, 1080, width, height);
