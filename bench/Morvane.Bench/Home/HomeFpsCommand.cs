@@ -194,10 +194,15 @@ public static class HomeFpsCommand
             {
                 // Smooth edges (the quality levels from "High") against none, the same way.
                 var level = QualitySettings.GetQualityLevel();
-                var (smooth, hard) = SideBySide(seconds, Frame, on => QualitySettings.SetQualityLevel(on ? QualitySettings.Names.Count - 1 : 0));
+                var samples = 1;
+                var (smooth, hard) = SideBySide(seconds, Frame, on =>
+                {
+                    QualitySettings.SetQualityLevel(on ? QualitySettings.Names.Count - 1 : 0);
+                    samples = Math.Max(samples, QualitySettings.AntiAliasingSamples);
+                });
                 QualitySettings.SetQualityLevel(level);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"uncapped median frame with anti-aliasing ({QualitySettings.AntiAliasingSamples}× multisampling) {smooth:0.00} ms, without {hard:0.00} ms: {smooth / hard:0.00} ×"));
+                    $"uncapped median frame with anti-aliasing ({samples}× multisampling) {smooth:0.00} ms, without {hard:0.00} ms: {smooth / hard:0.00} ×; the game starts at \"{QualitySettings.Names[level]}\" here"));
             }
             shot = Environment.GetEnvironmentVariable("FPS_SHOT");
             if (shot is not null)

@@ -18,9 +18,9 @@ public static class BuildingModel
     private const int HeapRows = 2;
     private const int HeapLayers = 3;
 
-    // Faces that touch a neighbour are not drawn. Narrower than the joint between courses: faces across an open joint
-    // are seen through it, and dropping them opened see-through slits in finished walls.
-    private const float TouchingFaceGap = 0.01f;
+    // Faces that touch a neighbour, or face one across the hairline between courses, are not drawn. Kept small: wider,
+    // it dropped faces across joints that are seen through, which opened see-through slits in finished walls.
+    private const float TouchingFaceGap = 0.012f;
 
     public static string PathOf(int id) => "Objs/Building" + id;
 

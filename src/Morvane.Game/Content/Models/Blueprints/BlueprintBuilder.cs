@@ -16,9 +16,10 @@ public sealed class BlueprintBuilder
     /// <summary>From a wall's centre line to its outer face (a brick's depth less its joint, halved).</summary>
     public const float FaceOffset = (BrickDepth - Gap) * 0.5f;
 
-    // A thin gap between courses so that they read as such. Bricks of a course meet end to end: a joint through a wall
-    // one brick thick would be a slit to look through; the shader's darkened edges mark where they meet.
-    private const float Gap = 0.035f;
+    // A hairline between courses, narrower than the merge's touching distance so that finished walls drop the faces
+    // inside it. Bricks of a course meet end to end: a joint through a wall one brick thick would be a slit to look
+    // through. The shader's darkened edges mark where bricks meet.
+    private const float Gap = 0.008f;
     private const float EndGap = 0.002f;
 
     private readonly BuildingBlueprint m_Blueprint;
@@ -254,8 +255,8 @@ public sealed class BlueprintBuilder
         else
         {
             Box(0, -(height + fw) * 0.5f, 0.08f, new Vector3(width + (2 * fw) + 0.08f, fw, 0.24f));
-            Box(0, 0, 0.035f, new Vector3(0.04f, height, 0.03f));
-            Box(0, height * 0.12f, 0.035f, new Vector3(width, 0.04f, 0.03f));
+            Box(0, 0, 0.06f, new Vector3(0.04f, height, 0.03f));
+            Box(0, height * 0.12f, 0.06f, new Vector3(width, 0.04f, 0.03f));
         }
     }
 
