@@ -31,7 +31,9 @@ guarded=("${XDG_DATA_HOME:-$HOME/.local/share}/Morvane" "$HOME/.local/share/Morv
 snapshot() {
   local dir
   for dir in "${guarded[@]}"; do
-    if [ -d "$dir" ]; then find "$dir" -printf '%p %y %s %T@\n'; fi
+    # Files with their size and time; folders by name only, since a lock taken and let go there by a game
+    # started by hand elsewhere on the machine only touches the folder's time.
+    if [ -d "$dir" ]; then find "$dir" -type d -printf '%p/\n' -o -printf '%p %y %s %T@\n'; fi
   done | sort -u
 }
 before=$(snapshot)

@@ -3,4 +3,3 @@
 // A class that only drives the game (or a tool) as a process of its own names a collection of its own
 // ([Collection(nameof(ItsClass))]) and runs beside them; it must not read or change this process's statics.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
-[assembly: TestCollectionOrderer("Morvane.Tests.Support.LastCollectionOrderer", "Morvane.Tests")]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Morvane.Game.Data;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Data;
 
@@ -7,6 +8,7 @@ namespace Morvane.Tests.Data;
 /// The game started as a player starts it on a lock, a display, a folder or a disk it cannot use: one line
 /// that names the fault, a plain exit status, and nothing changed or left behind.
 /// </summary>
+[Collection(nameof(StartFaultTests))]
 public sealed class StartFaultTests : IDisposable
 {
     private readonly TempDataDir m_Dir = new();
@@ -20,38 +22,19 @@ public sealed class StartFaultTests : IDisposable
     /// <summary>The game's own run, with a display of its own choosing (or none: headless).</summary>
     private static (int Exit, string Error) Run(string dataDir, string? display = null)
     {
-        var start = new ProcessStartInfo(SaveMachine.GamePath,
-            display == null ? ["--headless", "--seconds", "1", "--data-dir", dataDir] : ["--seconds", "1", "--data-dir", dataDir])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
+        var start = Child.StartInfo(SaveMachine.GamePath,
+            display == null ? ["--headless", "--seconds", "1", "--data-dir", dataDir] : ["--seconds", "1", "--data-dir", dataDir]);
         start.Environment["HOME"] = Path.GetTempPath();
         if (display != null)
         {
             start.Environment["DISPLAY"] = display;
         }
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game ended");
-        return (process.ExitCode, error.Result);
+        var (exit, _, error) = Child.Run(start, TimeSpan.FromSeconds(60));
+        return (exit, error);
     }
 
-    // The other user may not enter the checkout: it runs a copy of the game's folder that everyone may read.
-    private static readonly Lazy<string> s_OtherUsersGame = new(() =>
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "morvane-faults-" + Guid.NewGuid().ToString("N"));
-        Assert.Equal(0, SaveMachine.Run("cp", ["-a", AppContext.BaseDirectory, folder]).Exit);
-        Assert.Equal(0, SaveMachine.Run("chmod", ["-R", "a+rX", folder]).Exit);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
-        return Path.Combine(folder, Path.GetFileName(SaveMachine.GamePath));
-    });
-
     /// <summary>The headless game as another user when this one is root (root may write anything), else as this user.</summary>
-    private static (int Exit, string Error) RunAsOtherUser(string dataDir) =>
-        SaveMachine.Run(SaveMachine.IsRoot ? s_OtherUsersGame.Value : SaveMachine.GamePath,
-            ["--headless", "--seconds", "3", "--data-dir", dataDir], asOtherUser: true);
+    private static (int Exit, string Error) RunAsOtherUser(string dataDir) => SaveMachine.RunGame(dataDir, asOtherUser: true);
 
     private static string OneLine(string error)
     {
@@ -80,18 +63,17 @@ public sealed class StartFaultTests : IDisposable
         {
             SaveMachine.GiveToOtherUser(m_Dir.Path);
             SaveMachine.Run("chmod", ["444", lockFile]);
-            using var first = Process.Start(new ProcessStartInfo(SaveCrashTests.ChildPath(), [m_Dir.Path]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            using var first = Process.Start(Child.StartInfo(SaveCrashTests.ChildPath(), [m_Dir.Path]))!;
             try
             {
-                Assert.NotNull(first.StandardOutput.ReadLine());
+                Assert.NotNull(Child.ReadLine(first, first.StandardOutput, "loaded state"));
                 var (code, error) = RunAsOtherUser(m_Dir.Path);
                 Assert.Equal(1, code);
                 Assert.Contains("another copy of Morvane is already running", OneLine(error), StringComparison.Ordinal);
             }
             finally
             {
-                first.Kill();
-                first.WaitForExit();
+                Child.Stop(first);
             }
             return;
         }

@@ -3,17 +3,18 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Morvane.Game.Startup;
+using Morvane.Tests.Support;
 
 namespace Morvane.Tests.Screens;
 
 /// <summary>
 /// The UI dump of every catalogue screen in both languages at both window shapes, each from a headless game of
-/// its own. The games start with the run (<see cref="StartEarly"/>), a few side by side at low priority, while the
-/// rest of the suite goes on; the checks, run last, wait for whatever is not done yet.
+/// its own. The checks have a collection of their own, so the games start with the run, a few side by side at low
+/// priority, while the rest of the suite goes on.
 /// </summary>
 public sealed class ScreenDumps
 {
-    /// <summary>The collection of the checks: the orderer starts the games when it is in the run, and puts it last.</summary>
+    /// <summary>The collection of the checks, which runs beside the others.</summary>
     public const string Collection = "Screen checks";
 
     public static readonly string[] Languages = ["zh", "en"];
@@ -35,8 +36,6 @@ public sealed class ScreenDumps
 
     /// <summary>The dumps, made once a run.</summary>
     public static ScreenDumps Get() => s_Run.Value.GetAwaiter().GetResult();
-
-    public static void StartEarly() => _ = s_Run.Value;
 
     private static ScreenDumps Make()
     {
@@ -80,14 +79,9 @@ public sealed class ScreenDumps
     {
         var file = Path.Combine(dir, shot + ".json");
         var at = ScreenCatalog.ReadySeconds.ToString(CultureInfo.InvariantCulture);
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
+        var start = Child.StartInfo(Path.Combine(AppContext.BaseDirectory, "Morvane"),
             ["--screen", shot.Screen, "--language", shot.Language, "--window", $"{shot.Width}x{shot.Height}", "--headless",
-             "--seconds", (ScreenCatalog.ReadySeconds + 0.1).ToString(CultureInfo.InvariantCulture), "--ui-dump", file + "@" + at])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+             "--seconds", (ScreenCatalog.ReadySeconds + 0.1).ToString(CultureInfo.InvariantCulture), "--ui-dump", file + "@" + at]);
         using var game = Process.Start(start)!;
         try
         {
@@ -102,7 +96,7 @@ public sealed class ScreenDumps
         _ = game.StandardOutput.ReadToEndAsync();
         if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
         {
-            game.Kill();
+            Child.Stop(game);
             return (null, $"{shot}: no end after 90 s");
         }
         if (game.ExitCode != 0 || !File.Exists(file))
