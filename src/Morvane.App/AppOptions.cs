@@ -30,6 +30,12 @@ internal sealed record AppOptions
     /// <summary>--export-sounds: write every clip as WAV into this directory and quit.</summary>
     public string? ExportSounds { get; init; }
 
+    /// <summary>--export-save: write the save as one line of text into this file and quit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>--import-save: replace the save with the text in this file, once it checks out, and quit.</summary>
+    public string? ImportSave { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>--version: print the version and quit.</summary>

@@ -24,6 +24,9 @@ internal static class CommandLine
           --language zh|en          play in Chinese or English (kept for the next starts; a new save follows the locale)
           --export-sounds DIR       write every sound effect and piece of music as a WAV file into DIR, then quit
           --export-icons DIR        write the game's icon as PNG files DIR/<size>x<size>/morvane.png, then quit
+          --export-save FILE        write the save of the data directory into FILE as one line of text, then quit
+          --import-save FILE        replace the save with the text in FILE (the save before goes into backups/),
+                                    then quit; a text that does not check out changes nothing and exits with 2
           --version                 print the version and quit
           --help                    show this help
 
@@ -218,6 +221,18 @@ internal static class CommandLine
                         options = options with { ExportSounds = v };
                         break;
                     }
+                case "--export-save":
+                case "--import-save":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = $"{arg} expects a file";
+                            return false;
+                        }
+                        options = arg == "--export-save" ? options with { ExportSave = v } : options with { ImportSave = v };
+                        break;
+                    }
                 case "--version":
                     {
                         options = options with { Version = true };
@@ -255,6 +270,11 @@ internal static class CommandLine
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     return false;
             }
+        }
+        if (options.ExportSave is not null && options.ImportSave is not null)
+        {
+            error = "--export-save and --import-save each do something else; give one";
+            return false;
         }
         if (options.Screen is not null && options.Scene is not null)
         {

@@ -34,6 +34,10 @@ public static class Program
         {
             return SoundExport.Run(soundDirectory);
         }
+        if (options.ExportSave is not null || options.ImportSave is not null)
+        {
+            return SaveTransferRun.Run(options);
+        }
         if (options.Screen is { } screen)
         {
             if (screen == "list")
