@@ -66,7 +66,12 @@ public static class SaveTransfer
         {
             service.DisposeDB();
         }
-        var json = JsonSerializer.SerializeToUtf8Bytes(tables);
+        return Pack(JsonSerializer.SerializeToUtf8Bytes(tables));
+    }
+
+    /// <summary>The line for JSON contents, as the export writes it.</summary>
+    internal static string Pack(byte[] json)
+    {
         using var packed = new MemoryStream();
         using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
