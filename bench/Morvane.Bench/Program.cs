@@ -11,7 +11,8 @@ public static class Program
     // `-- ui-draw [ROUNDS]` the home window's UI frame beside plain Raylib drawing the same, in alternating blocks;
     // `-- tool-fps [SECONDS]` the frame rate of the forge with thirty workers;
     // `-- hitches [headless|window]` the worst frame of entering each building, the forge, review and every pop-up;
-    // `-- building-shots [DIR [WxH]]` pictures of every building on its site and alone.
+    // `-- building-shots [DIR [WxH]]` pictures of every building on its site and alone;
+    // `-- startup [RUNS [PROGRAM]]` the time to the loading screen and to the first home frame, first and second starts.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "pacing")
@@ -29,6 +30,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "tool-fps")
         {
             return ToolBuild.ToolFpsCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            return StartupCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "hitches")
         {

@@ -30,6 +30,9 @@ public static class HitchesCommand
     private const double PopupSeconds = 1.5;
     private const double LimitSeconds = 30.0;
 
+    // HITCHES_TRACE=1 prints every frame over 30 ms with the time of each phase.
+    private static readonly bool s_Trace = Environment.GetEnvironmentVariable("HITCHES_TRACE") == "1";
+
     public static int Run(string[] args)
     {
         if (args.Length == 0)
@@ -140,6 +143,11 @@ public static class HitchesCommand
                         LastFrameMs = Stopwatch.GetElapsedTime(m_FrameStart, now).TotalMilliseconds;
                         LastCpuMs = ThreadCpu.Milliseconds() - m_CpuStart;
                         LastCause = Cause();
+                        if (s_Trace && LastFrameMs > 30)
+                        {
+                            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    frame {GameTime.FrameCount}: {LastFrameMs:0.0} ms, cpu {LastCpuMs:0.0} ms: ")
+                                + string.Join(", ", Enum.GetValues<FramePhase>().Where(p => m_Phase[(int)p] > 1).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p} {m_Phase[(int)p]:0.0}"))));
+                        }
                     }
                 }, int.MaxValue);
             }

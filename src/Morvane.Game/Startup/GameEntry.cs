@@ -59,6 +59,7 @@ public sealed class GameEntry
         prepare?.Invoke();
         FrameHooks.Set(FramePhase.Game, HookName, entry.FrameStep);
         FrameHooks.Set(FramePhase.FixedStep, HookName, entry.FixedStep);
+        StartupMarks.Install();
         entry.Start();
         return entry;
     }

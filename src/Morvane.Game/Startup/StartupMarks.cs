@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
+using Morvane.Engine.Time;
+using Morvane.Game.Core;
+
+namespace Morvane.Game.Startup;
+
+/// <summary>
+/// Notes in the log when the start-up reaches what a player waits for: the loading screen on the screen, and the first
+/// home frame, which takes input. Each line comes after the frame was drawn and says how long the process had run and
+/// how long the frame took, which the start-up bench reads.
+/// </summary>
+internal static class StartupMarks
+{
+    private const string HookName = "StartupMarks";
+
+    private static long s_FrameStart;
+    private static bool s_LoadingSeen;
+
+    public static void Install()
+    {
+        s_LoadingSeen = false;
+        FrameHooks.Set(FramePhase.Input, HookName, _ => s_FrameStart = Stopwatch.GetTimestamp(), int.MinValue);
+        FrameHooks.Set(FramePhase.EndOfFrame, HookName, _ => AfterFrame(), int.MaxValue);
+    }
+
+    private static void AfterFrame()
+    {
+        var state = GameStateManager.Instance.GetCurStateType();
+        if (!s_LoadingSeen && state == GameStateType.GS_Loading)
+        {
+            s_LoadingSeen = true;
+            Log.Info(Line("the loading screen is up"));
+        }
+        else if (state == GameStateType.GS_Home)
+        {
+            Log.Info(Line("the first home frame is up"));
+            FrameHooks.Remove(FramePhase.Input, HookName);
+            FrameHooks.Remove(FramePhase.EndOfFrame, HookName);
+        }
+    }
+
+    private static string Line(string what)
+    {
+        var frame = Stopwatch.GetElapsedTime(s_FrameStart).TotalMilliseconds;
+        double age;
+        using (var self = Process.GetCurrentProcess())
+        {
+            age = (WallClock.Now - self.StartTime).TotalSeconds;
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"Start-up: {what}, {age:0.000} s after the process started (that frame {frame:0.0} ms)");
+    }
+}
