@@ -161,7 +161,11 @@ public static class HomeFpsCommand
                 Frame(1f / GameEntry.TargetFrameRate);
             }
             // Capped the way the game's window is: frames on a grid of deadlines, so a late frame takes from the next one's wait.
-            var pacer = new FramePacer(GameEntry.TargetFrameRate);
+            // PACER_SPIN_MS=N spins the last N ms of each wait instead of sleeping them (N=25: a pacer that only spins).
+            var pacer = new FramePacer(GameEntry.TargetFrameRate)
+            {
+                SpinSeconds = double.TryParse(Environment.GetEnvironmentVariable("PACER_SPIN_MS"), CultureInfo.InvariantCulture, out var spin) ? spin / 1000.0 : 0,
+            };
             if (pacingOnly)
             {
                 return Pacing(seconds, pacer, Frame);
@@ -312,18 +316,27 @@ public static class HomeFpsCommand
         var intervals = new List<double>();
         var cpu = CpuTimes();
         var wall = Stopwatch.StartNew();
+        var work = new List<double>();
         while (wall.Elapsed.TotalSeconds < seconds)
         {
             intervals.Add(pacer.BeginFrame() * 1000.0);
+            var start = Stopwatch.GetTimestamp();
             frame((float)pacer.PeriodSeconds);
+            work.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             pacer.WaitForNextFrame();
         }
-        var used = CpuTimes().Main - cpu.Main;
+        var after = CpuTimes();
+        var used = after.Main - cpu.Main;
         // The first interval is the nominal one the pacer hands out before it has a previous frame.
         var report = Core.PacingReport.From(intervals.Skip(1).ToArray(), pacer.PeriodSeconds * 1000.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"building {Building} with {Workers} workers under the home window, {pacer.FramesPerSecond} fps: {report}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread {used.TotalSeconds / wall.Elapsed.TotalSeconds * 100:0} % of one core"));
+        // Whether a late frame was late in its own work (the machine, the drawing) or in the pacer's wake-up.
+        var sortedWork = work.Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame work before the wait: median {sortedWork[sortedWork.Length / 2]:0.0} ms, p99 {sortedWork[(int)(sortedWork.Length * 0.99)]:0.0} ms; {work.Count(w => w > pacer.PeriodSeconds * 1000):0} of {work.Count} frames worked longer than a period"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pacer {(pacer.SpinSeconds > 0 ? $"spinning the last {pacer.SpinSeconds * 1000:0.#} ms" : "sleeping")}: main thread {used.TotalSeconds / wall.Elapsed.TotalSeconds * 100:0} % of one core, the process {(after.All - cpu.All).TotalSeconds / wall.Elapsed.TotalSeconds * 100:0} %; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
         return report.MeanAbsoluteDeviationMs <= 2.0 ? 0 : 1;
     }
 
