@@ -113,10 +113,13 @@ internal static class GameRunner
             }
             else
             {
-                // Without an end, a headless run keeps real time so the game's clock means what it says.
-                var pacer = new FramePacer(HeadlessHost.FramesPerSecond);
-                while (host.RunFrames(1) == 1)
+                // Without an end, a headless run keeps real time so the game's clock means what it says. Nobody sees it, so it
+                // runs as a window out of sight does: nothing drawn, fewer frames, each stepping the time that passed.
+                host.Loop.SkipDraw = true;
+                var pacer = new FramePacer(WindowRest.UnseenFrameRate);
+                while (!Application.IsQuitRequested)
                 {
+                    host.Loop.Frame(pacer.BeginFrame());
                     pacer.WaitForNextFrame();
                 }
             }
