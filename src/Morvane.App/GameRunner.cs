@@ -38,6 +38,10 @@ internal static class GameRunner
             {
                 UseWindowFontWidths(AppSettings.Current);
             }
+            // The fonts are found and rasterised on a worker while the tables and the save load.
+            UIBackend.LatinFontPath = AppSettings.Current.LatinFont;
+            UIBackend.CjkFontPath = AppSettings.Current.CjkFont;
+            UIBackend.Fonts.Warm();
             game();
         };
         DataDirectoryLock? claim = null;

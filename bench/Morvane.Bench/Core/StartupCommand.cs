@@ -98,6 +98,6 @@ public static partial class StartupCommand
         throw new InvalidOperationException("build the game first (dotnet build -c Release), or name the program: startup RUNS PATH");
     }
 
-    [GeneratedRegex(@"^(?<time>\S+ \S+) Info +Start-up: (?<what>[^,]+), [0-9.]+ s after the process started \(that frame (?<frame>[0-9.]+) ms\)")]
+    [GeneratedRegex(@"^(?<time>\S+ \S+) Info +Start-up: (?<what>[^,]+), [0-9.]+ s after the process started \(that frame (?<frame>[0-9.]+) ms")]
     private static partial Regex MarkLine();
 }

@@ -25,13 +25,17 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
     private float m_CjkShift;
 
     public RaylibFontBackend(string latinPath, string cjkPath)
+        : this(Prepare(latinPath, cjkPath))
     {
-        latinPath = ResolveLatin(latinPath, bold: false);
-        var boldPath = ResolveLatin("", bold: true);
-        m_CjkPath = ResolveCjk(cjkPath);
-        var latinSet = LatinCodepoints();
-        m_Latin = FontFace.Load(latinPath, latinSet);
-        m_LatinBold = FontFace.Load(boldPath, latinSet);
+    }
+
+    /// <summary>Puts prepared fonts into textures: the part of opening them that needs the window's GL context.</summary>
+    public RaylibFontBackend(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        m_CjkPath = prepared.CjkPath;
+        m_Latin = FontFace.Upload(prepared.Latin);
+        m_LatinBold = FontFace.Upload(prepared.Bold);
         if (!m_LatinBold.Loaded)
         {
             m_LatinBold = m_Latin;
@@ -45,8 +49,22 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
         {
             // A reference ideograph: its vertical centre is lined up with the middle of the Latin capitals.
             m_Wanted.Add('中');
-            Reload();
+            Reload(prepared.Cjk);
         }
+    }
+
+    /// <summary>
+    /// What opening the fonts costs before the GL context is needed: finding the files, reading them and rasterising the
+    /// Latin glyphs and the reference ideograph. It touches no GL state, so it runs on a worker while the game starts.
+    /// </summary>
+    public static PreparedFonts Prepare(string latinPath, string cjkPath)
+    {
+        var latin = ResolveLatin(latinPath, bold: false);
+        var bold = ResolveLatin("", bold: true);
+        var cjk = ResolveCjk(cjkPath);
+        var latinSet = LatinCodepoints();
+        return new PreparedFonts(FontFace.Rasterise(latin, latinSet), FontFace.Rasterise(bold, latinSet), cjk,
+            cjk.Length == 0 ? null : FontFace.Rasterise(cjk, ['中']));
     }
 
     public float BaseSize => Size;
@@ -105,11 +123,11 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
         Version++;
     }
 
-    private void Reload()
+    private void Reload(FontFace.Rasterised? ready = null)
     {
         var watch = Stopwatch.StartNew();
         m_Cjk.Unload();
-        m_Cjk.LoadInto(m_CjkPath, [.. m_Wanted.Order()]);
+        m_Cjk.UploadInto(ready ?? FontFace.Rasterise(m_CjkPath, [.. m_Wanted.Order()]));
         if (!m_Cjk.Loaded)
         {
             Log.Warning($"The CJK font {m_CjkPath} could not be loaded (a .ttc collection or CFF outlines?); Chinese text shows as boxes.");
@@ -227,26 +245,30 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
         }
     }
 
+    /// <summary>The fonts found and rasterised ahead, waiting for their textures.</summary>
+    internal sealed record PreparedFonts(FontFace.Rasterised? Latin, FontFace.Rasterised? Bold, string CjkPath, FontFace.Rasterised? Cjk);
+
     /// <summary>One loaded Raylib font with a codepoint index.</summary>
-    private sealed class FontFace
+    internal sealed class FontFace
     {
         private readonly Dictionary<int, int> m_Index = [];
         private Font m_Font;
 
         public bool Loaded { get; private set; }
 
-        public static FontFace Load(string path, int[] codepoints)
+        public static FontFace Upload(Rasterised? ready)
         {
             var face = new FontFace();
-            face.LoadInto(path, codepoints);
+            face.UploadInto(ready);
             return face;
         }
 
-        public void LoadInto(string path, int[] codepoints)
+        /// <summary>Reads a font file and rasterises the codepoints into a packed image; null when there is nothing to load.</summary>
+        public static Rasterised? Rasterise(string path, int[] codepoints)
         {
             if (path.Length == 0 || codepoints.Length == 0)
             {
-                return;
+                return null;
             }
             byte[] file;
             try
@@ -256,7 +278,7 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The font {path} could not be read: {e.Message}");
-                return;
+                return null;
             }
             GlyphInfo* glyphs;
             fixed (byte* data = file)
@@ -266,14 +288,33 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
             }
             if (glyphs == null)
             {
-                return;
+                return null;
             }
             var count = codepoints.Length;
             var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
             var atlas = PackAtlas(glyphs, recs, count);
+            // Made here rather than by GL: on software GL the first mipmap pass compiles a shader, a fifth of a second
+            // on the frame that first shows text.
+            Raylib_cs.Raylib.ImageMipmaps(ref atlas);
+            return new Rasterised((nint)glyphs, (nint)recs, count, atlas);
+        }
+
+        public void UploadInto(Rasterised? ready)
+        {
+            if (ready is null)
+            {
+                return;
+            }
+            var glyphs = (GlyphInfo*)ready.Glyphs;
+            var recs = (Rectangle*)ready.Recs;
+            var count = ready.Count;
+            var atlas = ready.Atlas;
             var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
             Raylib_cs.Raylib.UnloadImage(atlas);
-            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            if (atlas.Mipmaps <= 1)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            }
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             m_Font = new Font
             {
@@ -296,6 +337,9 @@ internal sealed unsafe class RaylibFontBackend : IFontBackend, IDisposable
             }
             Loaded = true;
         }
+
+        /// <summary>A font's glyphs rasterised and packed in memory (Raylib's allocations), not yet a texture.</summary>
+        public sealed record Rasterised(nint Glyphs, nint Recs, int Count, Raylib_cs.Image Atlas);
 
         // Raylib's own atlas is sized from a tight guess and, when a set of glyphs just misses it, hands the last ones
         // rectangles over other glyphs. Rows are packed here into an atlas that grows until every glyph has room.

@@ -19,4 +19,9 @@ public interface IFontBackend
 
     /// <summary>Called once a frame before layout: loads what was asked for since the last frame.</summary>
     void BeginFrame();
+
+    /// <summary>Starts opening the fonts ahead of the first text, where that can run beside the start-up.</summary>
+    void Warm()
+    {
+    }
 }

@@ -17,12 +17,17 @@ internal static class StartupMarks
     private const string HookName = "StartupMarks";
 
     private static long s_FrameStart;
+    private static TimeSpan s_JitStart;
     private static bool s_LoadingSeen;
 
     public static void Install()
     {
         s_LoadingSeen = false;
-        FrameHooks.Set(FramePhase.Input, HookName, _ => s_FrameStart = Stopwatch.GetTimestamp(), int.MinValue);
+        FrameHooks.Set(FramePhase.Input, HookName, _ =>
+        {
+            s_FrameStart = Stopwatch.GetTimestamp();
+            s_JitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        }, int.MinValue);
         FrameHooks.Set(FramePhase.EndOfFrame, HookName, _ => AfterFrame(), int.MaxValue);
     }
 
@@ -45,11 +50,13 @@ internal static class StartupMarks
     private static string Line(string what)
     {
         var frame = Stopwatch.GetElapsedTime(s_FrameStart).TotalMilliseconds;
+        // Code run for the first time is compiled on the way: a share of a first frame that no game code can save.
+        var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - s_JitStart).TotalMilliseconds;
         double age;
         using (var self = Process.GetCurrentProcess())
         {
             age = (WallClock.Now - self.StartTime).TotalSeconds;
         }
-        return string.Create(CultureInfo.InvariantCulture, $"Start-up: {what}, {age:0.000} s after the process started (that frame {frame:0.0} ms)");
+        return string.Create(CultureInfo.InvariantCulture, $"Start-up: {what}, {age:0.000} s after the process started (that frame {frame:0.0} ms, {jit:0.0} ms of it compiling code)");
     }
 }
