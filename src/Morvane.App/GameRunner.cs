@@ -51,6 +51,9 @@ internal static class GameRunner
             claim = options.Scene == null ? ClaimDataDirectory(options.DataDirectory) : null;
             // Painted (or read from beside the save) on a worker while the window opens and the save loads.
             GameSprites.Prepare(Path.GetFullPath(options.DataDirectory ?? DataDirectory.Default()));
+            // The loading screen's and the home screen's code, compiled on a worker before their first frames need it.
+            CodeWarmup.Start([typeof(GameEntry).Assembly, typeof(Screen).Assembly, typeof(RaylibHost).Assembly],
+                ["Morvane.Engine.UI", "Morvane.Game.Modes", "Morvane.Game.UI", "Morvane.Engine.Raylib.UI", "Morvane.Engine.Rendering", "Morvane.Game.Home", "Morvane.Engine.Raylib.Rendering", "Morvane"]);
             var status = options.Headless ? RunHeadless(hostOptions, options, boot) : RunWindowed(hostOptions, options, boot);
             return SaveOutcome(status);
         }
