@@ -19,10 +19,12 @@ internal static class StartupMarks
     private static long s_FrameStart;
     private static TimeSpan s_JitStart;
     private static bool s_LoadingSeen;
+    private static bool s_Done;
 
     public static void Install()
     {
         s_LoadingSeen = false;
+        s_Done = false;
         FrameHooks.Set(FramePhase.Input, HookName, _ =>
         {
             s_FrameStart = Stopwatch.GetTimestamp();
@@ -33,6 +35,10 @@ internal static class StartupMarks
 
     private static void AfterFrame()
     {
+        if (s_Done)
+        {
+            return;
+        }
         var state = GameStateManager.Instance.GetCurStateType();
         if (!s_LoadingSeen && state == GameStateType.GS_Loading)
         {
@@ -42,8 +48,8 @@ internal static class StartupMarks
         else if (state == GameStateType.GS_Home)
         {
             Log.Info(Line("the first home frame is up"));
-            FrameHooks.Remove(FramePhase.Input, HookName);
-            FrameHooks.Remove(FramePhase.EndOfFrame, HookName);
+            // Left in place: taking a hook out while its phase runs would skip the one after it this frame.
+            s_Done = true;
         }
     }
 
