@@ -5,7 +5,7 @@ using Morvane.Game.UI.Home;
 
 namespace Morvane.Tests.Panels;
 
-/// <summary>A city of six: two buildings finished, the third in progress, three locked.</summary>
+/// <summary>A city of six: two buildings finished, the third in progress, the fourth unlocked but not begun, two locked.</summary>
 public sealed class BuildingSelectTests : IDisposable
 {
     private readonly PanelFixture m_Panels = new(
@@ -23,6 +23,7 @@ public sealed class BuildingSelectTests : IDisposable
                 buildings[i].UnlockBuilding();
                 buildings[i].SetTotalBrickCount(i == 1 ? 0 : 1000);
             }
+            buildings[3].UnlockBuilding();
             Finish(buildings[0]);
             buildings[1].BuildingFinish = true;
             for (var i = 0; i < 300; i++)
@@ -76,7 +77,8 @@ public sealed class BuildingSelectTests : IDisposable
             Widget.scrollView.ScrollToIndex(row);
             var item = Widget.scrollView.ViewOf(row)!.GetComponent<DynamicScrollViewBuildingItem>()!;
             var unlocked = item.unlockView!.ActiveSelf;
-            shown.Add((item.DataIndex, State(item), unlocked ? item.bName!.Value : "", unlocked ? item.process!.FillAmount : -1f, item.workingView!.ActiveSelf ? item.curMaxWorker!.Value : ""));
+            var name = unlocked ? item.bName!.Value : item.lockName!.Node.ActiveSelf ? item.lockName.Value : "";
+            shown.Add((item.DataIndex, State(item), name, unlocked ? item.process!.FillAmount : -1f, item.workingView!.ActiveSelf ? item.curMaxWorker!.Value : ""));
         }
         var workers = m_Panels.Home.User.TotalWorkerCount;
         Assert.Equal(
@@ -84,9 +86,9 @@ public sealed class BuildingSelectTests : IDisposable
             (0, "finished", "1.B0", 1f, ""),
             (1, "finished", "2.B1", 1f, ""),
             (2, "working", "3.B2", 0.3f, $"{workers}/12"),
-            (3, "locked", "", -1f, ""),
-            (4, "locked", "", -1f, ""),
-            (5, "locked", "", -1f, ""),
+            (3, "working", "4.B3", 0f, $"{workers}/13"),
+            (4, "locked", "5.B4", -1f, ""),
+            (5, "locked", "6.B5", -1f, ""),
             (-1, "more", "", -1f, ""),
         ], shown);
         Widget.returnButton!.OnClick.Invoke();

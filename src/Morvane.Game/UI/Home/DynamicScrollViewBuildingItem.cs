@@ -35,6 +35,13 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
 
     public Node? moreText { get; set; }
 
+    /// <summary>A locked building's silhouette, title and "locked" line; the entry for the buildings to come shows none.</summary>
+    public Image? lockShade { get; set; }
+
+    public Text? lockName { get; set; }
+
+    public Node? lockText { get; set; }
+
     public Node? unlockView { get; set; }
 
     public Node? finishView { get; set; }
@@ -84,6 +91,14 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
         if (m_bData.Lock)
         {
             Locked(more: false);
+            if (lockName != null)
+            {
+                lockName.Value = Title(index, m_bConfig.Name);
+            }
+            if (lockShade != null)
+            {
+                lockShade.Sprite = GameSprites.Get(Logo(m_bConfig.ID));
+            }
             return;
         }
         lockView?.SetActive(false);
@@ -139,7 +154,8 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
         {
             return;
         }
-        var progress = data.BuildingFinish || data.TotalBrickCount == 0 ? 1f : (float)data.FinishBrickCount / data.TotalBrickCount;
+        // A building not yet started has no count of bricks: nothing of it is built.
+        var progress = data.BuildingFinish ? 1f : data.TotalBrickCount == 0 ? 0f : (float)data.FinishBrickCount / data.TotalBrickCount;
         if (process != null)
         {
             process.FillAmount = progress;
@@ -167,6 +183,9 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
     {
         lockView?.SetActive(true);
         moreText?.SetActive(more);
+        lockShade?.Node.SetActive(!more);
+        lockName?.Node.SetActive(!more);
+        lockText?.SetActive(!more);
         unlockView?.SetActive(false);
     }
 

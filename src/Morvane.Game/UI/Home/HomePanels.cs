@@ -364,12 +364,17 @@ public static class HomePanels
         Headline(done.Node, "Text", "已完成", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
         item.reviewButton = Button(finish, "ReviewButton", "前往", Palette.Blue, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38);
 
+        // A locked building shows what is to come: its number, its name and its silhouette under a lock.
         var locked = Stretch(row.Node, "LockView").Node;
         item.lockView = locked;
-        Panel(locked, "Cover", Centre, Vector2.Zero, Vector2.Zero, new Color(0.55f, 0.55f, 0.6f, 0.35f), "UI/PanelSmall").RectTransform.Stretch();
-        Image(locked, "LockIcon", "UI/Lock", left, new Vector2(57, 0), new Vector2(130, 130));
-        Label(locked, "Text", "未解锁", 44, s_Quiet, left, new Vector2(250, 22), new Vector2(560, 60), TextAnchor.MiddleLeft, bold: true);
-        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 34, s_Quiet, left, new Vector2(250, -40), new Vector2(560, 50), TextAnchor.MiddleLeft);
+        Panel(locked, "Cover", Centre, Vector2.Zero, Vector2.Zero, new Color(0.55f, 0.55f, 0.6f, 0.22f), "UI/PanelSmall").RectTransform.Stretch();
+        Image(locked, "LogoBack", "UI/Circle", left, new Vector2(24, 0), new Vector2(196, 196), Palette.Stone.WithAlpha(0.3f));
+        item.lockShade = Image(locked, "LockShade", "Construction/building0", left, new Vector2(34, 0), new Vector2(176, 176), new Color(0.22f, 0.24f, 0.32f, 0.5f));
+        item.lockShade.PreserveAspect = true;
+        Image(locked, "LockIcon", "UI/Lock", left, new Vector2(122, -44), new Vector2(84, 84));
+        item.lockName = Label(locked, "LockName", "", 44, s_Quiet, left, new Vector2(250, 40), new Vector2(640, 60), TextAnchor.MiddleLeft, bold: true);
+        item.lockText = Label(locked, "Text", "未解锁", 34, s_Quiet, left, new Vector2(250, -30), new Vector2(640, 50), TextAnchor.MiddleLeft).Node;
+        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 38, s_Quiet, left, new Vector2(250, 0), new Vector2(640, 60), TextAnchor.MiddleLeft, bold: true);
         item.moreText = more.Node;
         row.Node.SetActive(false);
         return row.Node;
