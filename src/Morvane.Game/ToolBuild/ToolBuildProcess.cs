@@ -14,6 +14,9 @@ public sealed class ToolBuildProcess : Component
     /// <summary>Said in the bar's place while nothing is being forged.</summary>
     public const string IdleHint = "解锁新工具，工人们就开工锻造";
 
+    /// <summary>Said there once the builders carry a tool that was forged.</summary>
+    public const string DoneHint = "{0}已锻造完成，工人们正在使用";
+
     private ToolBuildGame? m_toolBuildGame;
 
     public Node? parent { get; set; }
@@ -40,6 +43,21 @@ public sealed class ToolBuildProcess : Component
         }
     }
 
+    /// <summary>
+    /// What the bar's place says while nothing is forged: that the builders' tool is done when it is one that was
+    /// forged, else how to start forging.
+    /// </summary>
+    public static string IdleText(Data.UserTool? user, Dictionary<int, Data.ToolData>? tools)
+    {
+        if (user != null && user.UserToolId != 0 && tools != null && tools.TryGetValue(user.UserToolId, out var tool) && tool.BuildFinish)
+        {
+            var rows = ToolConfigModel.GetToolsConfigData();
+            var name = (uint)tool.Id < (uint)rows.Count ? rows[tool.Id].Name : "";
+            return UI.Home.HomeTexts.Say(DoneHint, "tool_hint_done", UI.Home.HomeTexts.Say(name, "tool_" + tool.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        return UI.Home.HomeTexts.Say(IdleHint, "tool_hint_idle");
+    }
+
     public void Refresh()
     {
         if (m_toolBuildGame is not { } game)
@@ -48,6 +66,10 @@ public sealed class ToolBuildProcess : Component
         }
         parent?.SetActive(game.BuildingTool != null);
         idle?.SetActive(game.BuildingTool == null);
+        if (game.BuildingTool == null && idle?.GetComponent<Text>() is { } hint)
+        {
+            hint.Value = IdleText(ToolBuildController.Instance.UserTool, ToolBuildController.Instance.UserToolsData);
+        }
         var left = 0;
         var share = game.GetBuildProcess(ref left);
         if (fill != null)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Morvane.Engine.Scene;
+using Morvane.Engine.UI;
 using Morvane.Game.Ads;
 using Morvane.Game.Core;
 using Morvane.Game.ToolBuild;
@@ -60,9 +62,9 @@ public sealed class ToolForgeWindowTests
 
     [Theory]
     [InlineData(1, false, ToolBuildScrollItem.InUse)]
-    [InlineData(0, true, null)]
+    [InlineData(0, true, ToolBuildScrollItem.Forged)]
     [InlineData(0, false, ToolBuildScrollItem.Forging)]
-    public void An_unlocked_tool_says_in_use_being_forged_or_nothing_when_finished(int carried, bool finished, string? text)
+    public void An_unlocked_tool_says_in_use_being_forged_or_forged(int carried, bool finished, string? text)
     {
         using var forge = new ToolForgeFixture(data =>
         {
@@ -78,9 +80,9 @@ public sealed class ToolForgeWindowTests
     }
 
     [Fact]
-    public void Selecting_a_tool_marks_it_and_use_hands_it_to_the_builders_even_unfinished_and_locked()
+    public void Selecting_a_tool_marks_it_and_use_is_lit_only_for_an_unlocked_tool_the_builders_do_not_carry()
     {
-        using var forge = new ToolForgeFixture();
+        using var forge = new ToolForgeFixture(data => data.UserToolsData[1].UnlockTool());
         forge.Seconds(ToolForgeFixture.Frame);
         Assert.False(forge.Item(3).selected!.ActiveSelf);
         forge.Item(3).bgButton!.Press();
@@ -89,8 +91,38 @@ public sealed class ToolForgeWindowTests
         Assert.True(forge.Item(3).selected!.ActiveSelf);
         Assert.False(forge.Item(1).selected!.ActiveSelf);
 
-        forge.List.useClickButton!.Press();
-        Assert.Equal((3, 3), (forge.Data.UserToolData.UserToolId, forge.Data.UserToolData.UserMaxToolId));
+        // A locked tool cannot be handed out.
+        var use = forge.List.useClickButton!;
+        Assert.False(use.IsInteractable());
+        use.Press();
+        Assert.Equal(0, forge.Data.UserToolData.UserToolId);
+
+        // An unlocked one can, finished or not; once carried there is nothing more to use.
+        forge.Item(1).bgButton!.Press();
+        forge.Seconds(ToolForgeFixture.Frame);
+        Assert.True(use.IsInteractable());
+        use.Press();
+        Assert.Equal((1, 1), (forge.Data.UserToolData.UserToolId, forge.Data.UserToolData.UserMaxToolId));
+        Assert.False(use.IsInteractable());
+        Assert.Equal(ToolBuildScrollItem.InUse, forge.Item(1).Message);
+    }
+
+    [Fact]
+    public void Once_the_forging_ends_the_bar_says_the_tool_is_done_and_carried_instead_of_vanishing()
+    {
+        using var forge = new ToolForgeFixture(data => data.UserToolsData[1].UnlockTool());
+        forge.Controller.AdUnlockTool(1);
+        forge.Seconds(ToolForgeFixture.Frame * 5);
+        var process = forge.Window.Process!;
+        Assert.True(process.parent!.ActiveSelf);
+
+        forge.Data.UserToolsData[1].TimerUpdate(ToolBuildController.BuildTimeOf(1) - 1);
+        forge.Controller.AdUnlockTool(1);
+        forge.Seconds(1.2f);
+        Assert.False(process.parent.ActiveSelf);
+        var hint = process.idle!.GetComponent<Text>()!.Value;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ToolBuildProcess.DoneHint, "T1"), hint);
+        Assert.Equal(ToolBuildScrollItem.InUse, forge.Item(1).Message);
     }
 
     [Fact]

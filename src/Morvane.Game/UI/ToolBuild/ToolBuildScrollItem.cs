@@ -15,6 +15,7 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
 {
     public const string InUse = "使用中";
     public const string Forging = "锻造中";
+    public const string Forged = "已锻造";
 
     private readonly AdTypes m_adType = AdTypes.UnlockNewTool;
     private AdObj? m_adObj;
@@ -116,7 +117,8 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
         }
         else if (tool.BuildFinish)
         {
-            ShowMessage(false);
+            // Finished and laid aside still says so, or a player cannot tell it from a tool not begun.
+            SetMessage(Home.HomeTexts.Say(Forged, "tool_forged"));
         }
         else
         {

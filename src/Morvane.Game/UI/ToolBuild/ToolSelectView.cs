@@ -1,4 +1,5 @@
 using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
 using Morvane.Engine.UI;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
@@ -35,6 +36,7 @@ public sealed class ToolSelectView : Component
             m_Listening = true;
         }
         useClickButton?.OnClick.AddListener(OnUse);
+        Refresh();
     }
 
     public void RemoveListener()
@@ -49,10 +51,10 @@ public sealed class ToolSelectView : Component
         }
     }
 
-    /// <summary>The highlighted tool becomes the builders' tool as it is, finished or not.</summary>
+    /// <summary>The highlighted tool becomes the builders' tool as it is, finished or not; a locked one cannot be used.</summary>
     public void OnUse()
     {
-        if (m_userTool is not { } user)
+        if (m_userTool is not { } user || !CanUse(user, ToolBuildController.Instance.UserToolsData))
         {
             return;
         }
@@ -60,7 +62,40 @@ public sealed class ToolSelectView : Component
         Refresh();
     }
 
-    public void Refresh() => scrollView?.RefreshCells();
+    /// <summary>True when the highlighted tool is unlocked and the builders do not carry it already.</summary>
+    public static bool CanUse(UserTool user, Dictionary<int, ToolData>? tools)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return tools != null && tools.TryGetValue(user.SelectedToolId, out var tool) && !tool.Locked && user.UserToolId != tool.Id;
+    }
+
+    public void Refresh()
+    {
+        scrollView?.RefreshCells();
+        RefreshUse();
+    }
+
+    // A video unlocks a tool from its item, so the button looks again now and then.
+    protected override void Update()
+    {
+        if (GameTime.FrameCount % 5 == 0)
+        {
+            RefreshUse();
+        }
+    }
+
+    private void RefreshUse()
+    {
+        if (useClickButton != null)
+        {
+            // Lit only when pressing it would change something.
+            var can = m_userTool is { } user && CanUse(user, ToolBuildController.Instance.UserToolsData);
+            if (useClickButton.Interactable != can)
+            {
+                useClickButton.Interactable = can;
+            }
+        }
+    }
 
     private void OnSelectChanged(int id) => Refresh();
 }
