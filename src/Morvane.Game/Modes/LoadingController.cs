@@ -13,6 +13,14 @@ public sealed class LoadingController : Singleton<LoadingController>
 
     public WindowData? WindowToData { get; private set; }
 
+    /// <summary>
+    /// Set for the next loading only: open the home mode even on a finished building (the way out of review once
+    /// the whole city is finished, when no building is left to go back to).
+    /// </summary>
+    public bool HomeRequested { get; private set; }
+
+    public void RequestHome() => HomeRequested = true;
+
     public void Enter()
     {
         var data = GameData.Instance;
@@ -32,6 +40,8 @@ public sealed class LoadingController : Singleton<LoadingController>
 
     public void SceneInitFinish()
     {
-        EventCenter.Broadcast(EGameEvent.loading_Finish, WindowToData!.AtPage, LoadBuildingData!.BuildingFinish);
+        var review = LoadBuildingData!.BuildingFinish && !HomeRequested;
+        HomeRequested = false;
+        EventCenter.Broadcast(EGameEvent.loading_Finish, WindowToData!.AtPage, review);
     }
 }

@@ -4,7 +4,10 @@ using Morvane.Game.Data;
 
 namespace Morvane.Game.Modes;
 
-/// <summary>The review mode's two ways on: a step through the city's order, or back to the first building not yet finished.</summary>
+/// <summary>
+/// The review mode's two ways on: a step through the city's order, or back to the first building not yet finished
+/// (with the whole city finished, to the home of the last building).
+/// </summary>
 public sealed class ReviewController : Singleton<ReviewController>
 {
     public UserData? CurUserData { get; private set; }
@@ -39,7 +42,15 @@ public sealed class ReviewController : Singleton<ReviewController>
         {
             return;
         }
-        user.ChangeBuilding(FirstUnfinished(city, GameData.Instance.BuildingsData));
+        var buildings = GameData.Instance.BuildingsData;
+        var index = FirstUnfinished(city, buildings);
+        var id = city.IndexToBuildingId(index);
+        if (id >= 0 && id < buildings.Count && buildings[id].BuildingFinish)
+        {
+            // The whole city is finished: back to the site of the last building rather than into its review again.
+            LoadingController.Instance.RequestHome();
+        }
+        user.ChangeBuilding(index);
         EventCenter.Broadcast(EGameEvent.home_ChangeBuilding);
     }
 

@@ -164,7 +164,6 @@ public sealed class ReviewModeTests : IDisposable
         var nextShownAtEnd = true;
         Node? handled = null;
         var homeScene = "";
-        var reviewScene = "";
         FrameHooks.Set(FramePhase.EndOfFrame, Driver, _ =>
         {
             if (Shown(EWindowType.EWT_HomeWindow) != null)
@@ -177,7 +176,6 @@ public sealed class ReviewModeTests : IDisposable
             }
             handled = root;
             reviews++;
-            reviewScene = SceneManager.ActiveSceneName;
             nextShownAtEnd = root.Find(ReviewWindow.NextPath)!.ActiveSelf;
             if (!pressed)
             {
@@ -190,18 +188,10 @@ public sealed class ReviewModeTests : IDisposable
 
         Assert.True(pressed);
         Assert.Equal(landed, SavedAtBuilding());
-        if (finished == 6)
-        {
-            // Everything is finished: back to the review of the last building, which has no next.
-            Assert.Equal(2, reviews);
-            Assert.False(nextShownAtEnd);
-            Assert.Equal(scene, reviewScene);
-            Assert.Equal("", homeScene);
-        }
-        else
-        {
-            Assert.Equal(1, reviews);
-            Assert.Equal(scene, homeScene);
-        }
+        // With everything finished there is no building left to go back to: the home of the last one opens,
+        // not its review again.
+        Assert.Equal(1, reviews);
+        Assert.Equal(scene, homeScene);
+        Assert.Equal(finished == 6, !nextShownAtEnd);
     }
 }
