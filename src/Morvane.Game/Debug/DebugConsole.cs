@@ -1,4 +1,5 @@
 using Morvane.Engine.Logging;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 
 namespace Morvane.Game.Debug;
@@ -11,6 +12,9 @@ namespace Morvane.Game.Debug;
 public static class DebugConsole
 {
     public const string NodeName = "Debugger";
+
+    /// <summary>Where the collapsed console first stands, as a share of the window's height from the top.</summary>
+    public const float RestHeight = 0.56f;
 
     private static Debugger? s_Debugger;
 
@@ -31,6 +35,9 @@ public static class DebugConsole
         var node = new Node(NodeName);
         Node.DontDestroyOnLoad(node);
         s_Debugger = node.AddComponent<Debugger>();
+        // At the window's left edge, below the home screen's left column and above its cards: no button of the
+        // game's screens lies there (in a wide window that is beside the portrait column altogether).
+        s_Debugger.MoveTo(0, MathF.Round(Screen.Height * RestHeight));
         return s_Debugger;
     }
 

@@ -314,6 +314,13 @@ public sealed class Debugger : GuiBehaviour
         _ => _showFatalLog,
     };
 
+    /// <summary>Puts the window's top left corner at a point of the window (pixels).</summary>
+    public void MoveTo(float x, float y)
+    {
+        _windowRect = _windowRect with { X = x, Y = y };
+        KeepReachable();
+    }
+
     private void SetExpansion(bool expanded)
     {
         _expansion = expanded;

@@ -3,6 +3,7 @@ using Morvane.Engine.Input;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
+using Morvane.Engine.UI;
 using Morvane.Game.Debug;
 using Morvane.Tests.Home;
 
@@ -65,5 +66,31 @@ public sealed class DebugConsoleRunTests : HeadlessGameRun
         var hidden = Assert.Single(console.Logs, l => l.message == "logged while hidden");
         Assert.Equal("Warning", hidden.type);
         Assert.Contains(nameof(DebugConsoleRunTests), hidden.stackTrace, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 900)]
+    public void The_collapsed_console_covers_no_widget_of_the_home_screen(int width, int height)
+    {
+        File.WriteAllText(Path.Combine(Dir.Path, "settings.json"), "{\"DebugConsole\": true}");
+        var covered = new List<string>();
+        var looked = false;
+        FrameHooks.Set(FramePhase.EndOfFrame, Probe, _ =>
+        {
+            if (GameTime.UnscaledTime < 4f || looked || DebugConsole.Current is not { } console)
+            {
+                return;
+            }
+            looked = true;
+            var widgets = UIDump.Collect().Where(e => e.Kind == "widget").ToList();
+            Assert.Contains(widgets, w => w.Path.EndsWith("/TopBar/Setting", StringComparison.Ordinal));
+            covered.AddRange(widgets.Where(w => w.Rect.Overlaps(console.WindowRect)).Select(w => w.Path));
+        });
+
+        Assert.Equal(0, GameRunner.Run(new AppOptions { Headless = true, Seconds = 5, DataDirectory = Dir.Path, Seed = 1, Window = (width, height) }));
+        Assert.True(looked);
+        // The scene's own input area lies under everything.
+        Assert.All(covered, p => Assert.EndsWith("/InputReceiver", p, StringComparison.Ordinal));
     }
 }

@@ -243,11 +243,12 @@ public static class HomePanels
     {
         var node = Stretch(layer, "OrnamentWidget").Node;
         var widget = node.AddComponent<OrnamentWidget>();
-        var (centre, panel) = Frame(widget, node, "建筑装饰", Palette.Purple, new Vector2(980, 1300), new Vector2(0, 20));
+        var (centre, panel) = Frame(widget, node, "建筑装饰", Palette.Purple, new Vector2(980, OrnamentWidget.MaxHeight), new Vector2(0, 20));
         widget.returnButton = CloseCross(panel.Node, new Vector2(-40, -40));
         Label(panel.Node, "Hint", "建造进度达到要求即可获得装饰", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
-        var viewport = Stretch(panel.Node, "Viewport", 40, 60, 40, 230);
-        widget.scrollView = ScrollList(viewport, OrnamentRow(centre), 170, 14, 8, 8);
+        var viewport = Stretch(panel.Node, "Viewport", 40, OrnamentWidget.RowsBottom, 40, OrnamentWidget.RowsTop);
+        var pad = OrnamentWidget.RowPadding / 2;
+        widget.scrollView = ScrollList(viewport, OrnamentRow(centre), OrnamentWidget.RowHeight, OrnamentWidget.RowGap, pad, pad);
         node.SetActive(false);
         return widget;
     }

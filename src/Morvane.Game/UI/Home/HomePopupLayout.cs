@@ -74,7 +74,7 @@ public static class HomePopupLayout
     private static void Offline(Node parent)
     {
         var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 860));
-        var (amount, video, ratio, plain) = RewardBody(panel, "+ 0", ("双倍领取", "offline_double"), ("领取", "offline_take"));
+        var (amount, video, ratio, plain) = RewardBody(panel, "+0", ("双倍领取", "offline_double"), ("领取", "offline_take"));
         (popup.coinNum, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
     }
 
@@ -106,23 +106,25 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 1030));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 1070));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
         widget.popupCenter = panel.Node;
-        var title = Label(panel.Node, "Title", "设置", 44, Palette.Text, Top, new Vector2(0, -24), new Vector2(440, 60), bold: true);
+        // A coloured header like every other pop-up's.
+        var header = Panel(panel.Node, "Header", Top, new Vector2(0, -16), new Vector2(444, 100), Palette.Orange, "UI/Pill");
+        var title = Headline(header.Node, "Title", "设置", 46, Centre, new Vector2(0, 3), new Vector2(400, 84));
         Localized(title, "settings_title");
-        widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -120);
-        widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -230);
-        (widget.LanguageButton, widget.LanguageText) = Choice(panel.Node, "Language", "settings_language", "中文", -340);
-        (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -450);
-        (widget.MusicDown, widget.MusicText, widget.MusicUp) = Volume(panel.Node, "Music", "settings_music", -560);
-        (widget.EffectDown, widget.EffectText, widget.EffectUp) = Volume(panel.Node, "Effects", "settings_effects", -670);
-        (widget.MotionButton, widget.MotionText) = Choice(panel.Node, "Motion", "settings_motion", "", -780);
-        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -890);
+        widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -160);
+        widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -270);
+        (widget.LanguageButton, widget.LanguageText) = Choice(panel.Node, "Language", "settings_language", "中文", -380);
+        (widget.NotationButton, widget.NotationText) = Choice(panel.Node, "Notation", "settings_notation", "1.2K", -490);
+        (widget.MusicDown, widget.MusicText, widget.MusicUp) = Volume(panel.Node, "Music", "settings_music", -600);
+        (widget.EffectDown, widget.EffectText, widget.EffectUp) = Volume(panel.Node, "Effects", "settings_effects", -710);
+        (widget.MotionButton, widget.MotionText) = Choice(panel.Node, "Motion", "settings_motion", "", -820);
+        (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -930);
         // The version a player quotes when reporting a problem; the same as --version and the log's first line.
-        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -982), new Vector2(440, 36));
+        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -1022), new Vector2(440, 36));
         node.SetActive(false);
     }
 

@@ -63,7 +63,7 @@ public sealed class OfflineCoinPopupWidget : PopupWidget
         m_Offer = _num.Clone();
         if (coinNum != null)
         {
-            coinNum.Value = "+ " + NumUtils.SimpleToNormalValue(_num);
+            coinNum.Value = "+" + NumUtils.SimpleToNormalValue(_num);
         }
         if (rewardRatioText != null)
         {

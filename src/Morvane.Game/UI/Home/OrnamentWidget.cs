@@ -27,11 +27,29 @@ public sealed class OrnamentWidget : PopupWidget
         returnButton?.OnClick.RemoveListener(Hide);
     }
 
+    /// <summary>The panel's room above and below its rows (header and hint, bottom margin), in design units.</summary>
+    public const float RowsTop = 230f;
+    public const float RowsBottom = 60f;
+    public const float RowHeight = 170f;
+    public const float RowGap = 14f;
+    public const float RowPadding = 16f;
+    public const float MinHeight = 760f;
+    public const float MaxHeight = 1300f;
+
+    /// <summary>The panel as tall as its rows need, so a building with few ornaments leaves no empty third.</summary>
+    public static float PanelHeight(int rows) =>
+        Math.Clamp(RowsTop + RowsBottom + RowPadding + (rows * (RowHeight + RowGap)) - RowGap, MinHeight, MaxHeight);
+
     public void ShowWidget()
     {
+        var count = HomeController.Instance.BdOrnamentConfigData?.Count ?? 0;
+        if (popupCenterRect != null)
+        {
+            popupCenterRect.SizeDelta = popupCenterRect.SizeDelta with { Y = PanelHeight(count) };
+        }
         if (scrollView != null)
         {
-            scrollView.TotalCount = HomeController.Instance.BdOrnamentConfigData?.Count ?? 0;
+            scrollView.TotalCount = count;
             scrollView.RefillCells();
         }
         AdManager.Instance.ShowVideoAd(bannerAdId);

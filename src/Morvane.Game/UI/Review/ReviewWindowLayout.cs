@@ -41,10 +41,13 @@ public static class ReviewWindowLayout
     private static RectTransform NameBar(Node parent)
     {
         var bar = Band(parent, Top, 420);
-        var pill = Panel(bar.Node, "NamePill", Top, new Vector2(0, -50), new Vector2(760, 150), HomeWindowLayout.Shade, "UI/Pill");
+        // A coloured banner like the pop-ups' headers, with a star at each end.
+        var pill = Panel(bar.Node, "NamePill", Top, new Vector2(0, -50), new Vector2(800, 150), Palette.Orange, "UI/Pill");
         pill.RectTransform.Pivot = new Vector2(0.5f, 1);
+        Image(pill.Node, "StarLeft", "UI/Star", new Vector2(0, 0.5f), new Vector2(26, 4), new Vector2(86, 86));
+        Image(pill.Node, "StarRight", "UI/Star", new Vector2(1, 0.5f), new Vector2(-26, 4), new Vector2(86, 86));
         // The name sits on the bar itself, where the window looks it up.
-        var name = Headline(bar.Node, "Name", "", 76, Top, new Vector2(0, -125), new Vector2(720, 120));
+        var name = Headline(bar.Node, "Name", "", 76, Top, new Vector2(0, -125), new Vector2(560, 120));
         name.RectTransform.Pivot = UIFactory.Centre;
         name.Wrap = false;
 

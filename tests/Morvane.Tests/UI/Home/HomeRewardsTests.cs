@@ -223,7 +223,7 @@ public sealed class HomeRewardsTests : IDisposable
         var offline = home.Window.OfflineWidget!;
         offline.ShowWidget(new Morvane.Game.Numbers.BigNumber(12_345));
         Assert.True(offline.showing);
-        Assert.Equal(("+ 12.3K", "x3"), (offline.coinNum!.Value, offline.rewardRatioText!.Value));
+        Assert.Equal(("+12.3K", "x3"), (offline.coinNum!.Value, offline.rewardRatioText!.Value));
         home.Press(HomeWindow.OfflinePath + "/Holder/Center/VideoButton");
         HomeWindowFixture.Watched(AdTypes.DoubleOfflineReward);
         Assert.False(offline.showing);

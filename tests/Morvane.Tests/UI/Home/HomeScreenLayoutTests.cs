@@ -120,4 +120,19 @@ public sealed class HomeScreenLayoutTests : IDisposable
         var top = high.rectTransform!.ParentRect!.Rect.YMax;
         Assert.True(high.StartPosition.Y + NumTween.RiseHeight <= top - HomeWindow.NumberMargin.Z, $"{high.StartPosition.Y} under {top}");
     }
+
+    [Fact]
+    public void The_ornament_list_is_as_tall_as_its_rows_so_a_short_list_leaves_no_empty_third()
+    {
+        var home = Open(720, 1280);
+        EventCenter.Broadcast(EGameEvent.home_OpenOrnamentWidget);
+        home.Refresh();
+        var list = home.Widget<OrnamentWidget>(HomeWindow.OrnamentWidgetPath);
+        var viewport = list.scrollView!.Node.GetComponent<RectTransform>()!;
+        var rows = list.scrollView.TotalCount;
+        Assert.Equal(3, rows);
+        var needed = (rows * (OrnamentWidget.RowHeight + OrnamentWidget.RowGap)) - OrnamentWidget.RowGap + OrnamentWidget.RowPadding;
+        Assert.InRange(viewport.Size.Y, needed, needed + OrnamentWidget.RowHeight);
+        Assert.True(list.popupCenterRect!.Size.Y < OrnamentWidget.MaxHeight);
+    }
 }
