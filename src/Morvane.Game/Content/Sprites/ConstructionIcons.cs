@@ -264,46 +264,53 @@ internal static class ConstructionIcons
     {
         var ip = new IconPainter();
         var window = Color.FromHex("#FFF4C2");
+        // Each picture in its model's colours, so the list shows the building the player builds.
         switch (id % 10)
         {
             case 0:
-                ip.Shape(ip.Box(24, 50, 52, 38, 2), Palette.Brick);
-                ip.Shape(ip.Poly(16, 52, 50, 20, 84, 52), Palette.Red);
+                ip.Shape(ip.Box(24, 50, 52, 38, 2), Color.FromHex("#C8553D"));
+                ip.Shape(ip.Poly(16, 52, 50, 20, 84, 52), Color.FromHex("#4E6A8E"));
                 ip.Flat(ip.Box(44, 64, 12, 24, 2), Palette.Wood);
                 ip.Flat(ip.Box(30, 58, 10, 10, 1), window);
                 ip.Flat(ip.Box(60, 58, 10, 10, 1), window);
                 break;
             case 1:
-                ip.Shape(Sdf.Union(ip.Line(34, 50, 28, 90, 5), ip.Line(66, 50, 72, 90, 5), ip.Line(30, 76, 70, 62, 3)), Palette.Wood);
-                ip.Shape(ip.Box(26, 22, 48, 30, 10), Palette.Sky);
-                ip.Shape(ip.Poly(24, 24, 50, 8, 76, 24), Palette.Red);
-                ip.Flat(ip.Box(28, 34, 44, 4, 1), IconPainter.Shade(Palette.Sky, 0.8f));
+                // Steel legs braced twice, a blue tank with a white band, a red cap.
+                var steel = Color.FromHex("#8A97A6");
+                ip.Shape(Sdf.Union(ip.Box(30, 50, 7, 40, 1), ip.Box(63, 50, 7, 40, 1)), steel);
+                ip.Shape(Sdf.Union(ip.Box(34, 62, 32, 4, 0), ip.Box(34, 76, 32, 4, 0)), IconPainter.Shade(steel, 0.85f));
+                ip.Shape(ip.Box(26, 22, 48, 30, 10), Color.FromHex("#5FA8D3"));
+                ip.Shape(ip.Poly(24, 24, 50, 8, 76, 24), Color.FromHex("#E25D4B"));
+                ip.Flat(ip.Box(28, 34, 44, 4, 1), Color.FromHex("#F2F2F2"));
                 break;
             case 2:
-                ip.Shape(Sdf.Subtract(ip.Box(8, 44, 84, 40, 3), Sdf.Union(ip.Circle(30, 84, 14), ip.Circle(70, 84, 14))), Palette.Stone);
-                ip.Shape(ip.Box(6, 38, 88, 8, 2), IconPainter.Shade(Palette.Stone, 0.85f));
+                ip.Shape(Sdf.Subtract(ip.Box(8, 44, 84, 40, 3), Sdf.Union(ip.Circle(30, 84, 14), ip.Circle(70, 84, 14))), Color.FromHex("#B9B2A6"));
+                ip.Shape(ip.Box(6, 38, 88, 8, 2), Color.FromHex("#D8C9A8"));
                 break;
             case 3:
                 for (var f = 0; f < 4; f++)
                 {
                     var w = 56 - (f * 10);
                     var y = 76 - (f * 16);
-                    ip.Shape(ip.Box(50 - (w / 2f) + 4, y, w - 8, 14, 1), Palette.Brick);
-                    ip.Shape(ip.Poly(50 - (w / 2f) - 6, y + 2, 50 + (w / 2f) + 6, y + 2, 50 + (w / 2f) - 2, y - 4, 50 - (w / 2f) + 2, y - 4), Palette.Leaf, 2f);
+                    ip.Shape(ip.Box(50 - (w / 2f) + 4, y, w - 8, 14, 1), Color.FromHex("#C0392B"));
+                    ip.Shape(ip.Poly(50 - (w / 2f) - 6, y + 2, 50 + (w / 2f) + 6, y + 2, 50 + (w / 2f) - 2, y - 4, 50 - (w / 2f) + 2, y - 4), Color.FromHex("#2F5D50"), 2f);
                 }
                 ip.Shape(ip.Line(50, 22, 50, 8, 3), Palette.Gold, 1.5f);
                 break;
             case 4:
                 ip.Shape(ip.Box(26, 44, 48, 44, 1), Palette.Stone);
                 ip.Shape(Sdf.Union(ip.Box(12, 30, 18, 58, 1), ip.Box(70, 30, 18, 58, 1)), IconPainter.Shade(Palette.Stone, 0.9f));
-                ip.Shape(Sdf.Union(ip.Poly(10, 32, 21, 14, 32, 32), ip.Poly(68, 32, 79, 14, 90, 32)), Palette.Blue);
+                ip.Shape(Sdf.Union(ip.Poly(10, 32, 21, 14, 32, 32), ip.Poly(68, 32, 79, 14, 90, 32)), Color.FromHex("#3F6FB5"));
                 ip.Flat(Sdf.Union(ip.Circle(50, 70, 10), ip.Box(40, 70, 20, 18, 0)), Palette.Wood);
                 ip.Shape(ip.Line(50, 44, 50, 26, 2.5f), Palette.Wood, 1f);
                 ip.Shape(ip.Poly(51, 26, 66, 30, 51, 34), Palette.Red, 1.5f);
                 break;
             case 5:
-                ip.Shape(ip.Box(34, 30, 32, 58, 1), Palette.Sand);
-                ip.Shape(ip.Poly(30, 32, 50, 8, 70, 32), Palette.Blue);
+                // A tan brick tower with a stone band under a green spire.
+                ip.Shape(ip.Box(34, 30, 32, 58, 1), Color.FromHex("#D9A066"));
+                ip.Flat(ip.Box(32, 30, 36, 5, 1), Color.FromHex("#EDE6D6"));
+                ip.Shape(ip.Poly(32, 32, 50, 4, 68, 32), Color.FromHex("#3C7A5A"));
+                ip.Shape(ip.Line(50, 6, 50, 2, 2), Color.FromHex("#E8B93A"), 1f);
                 ip.Shape(ip.Circle(50, 46, 11), Color.White, 2f);
                 ip.Flat(Sdf.Union(ip.Line(50, 46, 50, 39, 2.5f), ip.Line(50, 46, 55, 48, 2.5f)), Palette.Text);
                 ip.Flat(ip.Box(44, 72, 12, 16, 2), Palette.Wood);
