@@ -145,7 +145,7 @@ internal static class EffectsShowcase
         Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 96), new Vector2(340, 280), Palette.Gold.WithAlpha(0.8f));
         Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 100), new Vector2(160, 160));
         Headline(panel.Node, "Amount", "+12.5K", 80, Centre, new Vector2(0, -36), new Vector2(600, 100)).Color = Palette.Orange;
-        var video = Button(panel.Node, "VideoButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 96), new Vector2(420, 120), "Construction/AD5", 42);
+        var video = Button(panel.Node, "VideoButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 96), new Vector2(420, 120), "UI/Play", 42);
         var pulse = video.Node.AddComponent<ButtonScaleEffect>();
         pulse.Enabled = false;
         popup.pulse = pulse;

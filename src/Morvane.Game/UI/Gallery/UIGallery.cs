@@ -90,7 +90,7 @@ public static class UIGallery
         var group = row.Node.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 24;
         group.ChildAlignment = TextAnchor.MiddleCenter;
-        var video = Button(row.Node, "Video", "观看视频", Palette.Green, Centre, Vector2.Zero, new Vector2(300, 130), "Construction/AD5", 40);
+        var video = Button(row.Node, "Video", "观看视频", Palette.Green, Centre, Vector2.Zero, new Vector2(300, 130), "UI/Play", 40);
         video.OnClick.AddListener(() => animator.ClickCount++);
         Button(row.Node, "Upgrade", "升级 Up", Palette.Orange, Centre, Vector2.Zero, new Vector2(260, 130), null, 42).OnClick.AddListener(() => animator.ClickCount += 10);
         Button(row.Node, "Claimed", "已领取", Palette.Stone, Centre, Vector2.Zero, new Vector2(210, 130), null, 40).Interactable = false;
