@@ -28,11 +28,7 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         new("english-only", "the daily sign-in is written in Chinese", null, "en", "SigninWidget/"),
         new("english-only", "the loading screen is written in Chinese", "loading", "en", "LoadingWindow/"),
         new("english-only", "the forge window and its list items are written in Chinese", "forge", "en", "ToolBuildWindow/"),
-        new("widgets-apart", "the console's frame-rate button covers the settings gear", "console", null, "Gui/DEBUGGER"),
         new("widgets-apart", "the next-building button slides past the edge of the portrait column in a wide window", "home-finished", null, "Buttom/NextButton"),
-        new("popup-veil", "the level-up pop-up's veil dims the whole wide window but takes no clicks beside the portrait column", "level-up", null, "UserUpgradeWidget covers"),
-        new("popup-veil", "the offline-earnings pop-up's veil dims the whole wide window but takes no clicks beside the portrait column", "offline-earnings", null, "OfflineCoinWidget covers"),
-        new("popup-veil", "the statistics pop-up's veil dims the whole wide window but takes no clicks beside the portrait column", "statistics", null, "StatisticsWidget covers"),
     ];
 
     /// <summary>The language switch names Chinese in Chinese in either language.</summary>

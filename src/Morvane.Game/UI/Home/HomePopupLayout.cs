@@ -39,6 +39,12 @@ public static class HomePopupLayout
         veil.RectTransform.SpansWindow = true;
         veil.RaycastTarget = true;
         popup.bgImage = veil;
+        // A press on the veil is caught by it, as by the other pop-ups' veils; nothing is wired to it.
+        var mask = veil.Node.AddComponent<Button>();
+        mask.NormalColor = Color.White;
+        mask.HighlightedColor = Color.White;
+        mask.PressedColor = Color.White;
+        popup.bgMask = mask;
         var holder = Rect(node, "Holder", Centre, new Vector2(0, 120), size);
         var panel = Panel(holder.Node, "Center", Centre, Vector2.Zero, size);
         panel.RaycastTarget = true;
