@@ -28,7 +28,6 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         new("english-only", "the daily sign-in is written in Chinese", null, "en", "SigninWidget/"),
         new("english-only", "the loading screen is written in Chinese", "loading", "en", "LoadingWindow/"),
         new("english-only", "the forge window and its list items are written in Chinese", "forge", "en", "ToolBuildWindow/"),
-        new("widgets-apart", "the next-building button slides past the edge of the portrait column in a wide window", "home-finished", null, "Buttom/NextButton"),
     ];
 
     /// <summary>The language switch names Chinese in Chinese in either language.</summary>

@@ -139,6 +139,9 @@ public static class HomeWindowLayout
         var next = Button(rect.Node, "NextButton", "下一栋建筑", Palette.Green, Centre, new Vector2(900, 0), new Vector2(440, 150), "UI/Arrow", 44);
         HomePopupLayout.Localized(next.Node.FindChild("Text")!.GetComponent<Text>()!, "next_building");
         next.Node.AddComponent<ButtonScaleEffect>().toScale = 1.06f;
+        next.Node.AddComponent<CanvasGroup>();
+        // Out of sight until the building is finished.
+        next.Node.SetActive(false);
         bar.nextButtonTrans = next.Node;
         bar.nextButton = next;
     }

@@ -24,6 +24,7 @@ public sealed class UIButtomBar : Component
 {
     public const float HideDistance = 300f;
     public const float NextButtonX = 300f;
+    public const float NextButtonFade = 0.6f;
     public const float ConfettiDelay = 1f;
     public const float NextButtonDelay = 1.8f;
 
@@ -175,7 +176,14 @@ public sealed class UIButtomBar : Component
         }
         if (user.AtBuilding != ConfigModel.UserCityConfig!.TotalVisualBuildingCount() - 1)
         {
-            nextButtonTrans.TweenLocalMoveX(NextButtonX, 1f);
+            // It fades in where it stays: sliding in from beyond the portrait column, it crossed the column's edge.
+            nextButtonTrans.SetActive(true);
+            nextButtonTrans.LocalPosition = nextButtonTrans.LocalPosition with { X = NextButtonX };
+            if (nextButtonTrans.GetComponent<CanvasGroup>() is { } group)
+            {
+                group.Alpha = 0f;
+                group.TweenFade(1f, NextButtonFade);
+            }
         }
     }
 

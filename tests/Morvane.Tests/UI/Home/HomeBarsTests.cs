@@ -123,7 +123,7 @@ public sealed class HomeBarsTests : IDisposable
     }
 
     [Fact]
-    public void The_finish_hides_the_cards_waits_for_every_ornament_then_the_confetti_then_slides_the_next_building_button_in()
+    public void The_finish_hides_the_cards_waits_for_every_ornament_then_the_confetti_then_fades_the_next_building_button_in()
     {
         var home = Open();
         var bar = home.Widget<UIButtomBar>(HomeWindow.ButtomBarPath);
@@ -144,8 +144,11 @@ public sealed class HomeBarsTests : IDisposable
         Assert.Equal(1, confetti);
         home.Seconds(1.7f);
         Assert.Equal(startX, bar.nextButtonTrans.LocalPosition.X);
+        Assert.False(bar.nextButtonTrans.ActiveSelf);
         home.Seconds(1.2f);
         Assert.Equal(UIButtomBar.NextButtonX, bar.nextButtonTrans.LocalPosition.X, 2);
+        Assert.True(bar.nextButtonTrans.ActiveSelf);
+        Assert.Equal(1f, bar.nextButtonTrans.GetComponent<Morvane.Engine.UI.CanvasGroup>()!.Alpha, 2);
     }
 
     [Fact]
@@ -161,5 +164,6 @@ public sealed class HomeBarsTests : IDisposable
         EventCenter.Broadcast(EGameEvent.home_BuildFinish);
         home.Seconds(8f);
         Assert.Equal(startX, bar.nextButtonTrans.LocalPosition.X);
+        Assert.False(bar.nextButtonTrans.ActiveSelf);
     }
 }
