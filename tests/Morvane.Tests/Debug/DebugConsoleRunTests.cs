@@ -83,7 +83,8 @@ public sealed class DebugConsoleRunTests : HeadlessGameRun
                 return;
             }
             looked = true;
-            var widgets = UIDump.Collect().Where(e => e.Kind == "widget").ToList();
+            // The console's own window is listed too.
+            var widgets = UIDump.Collect().Where(e => e.Kind == "widget" && !e.Path.StartsWith("Gui/", StringComparison.Ordinal)).ToList();
             Assert.Contains(widgets, w => w.Path.EndsWith("/TopBar/Setting", StringComparison.Ordinal));
             covered.AddRange(widgets.Where(w => w.Rect.Overlaps(console.WindowRect)).Select(w => w.Path));
         });
