@@ -1,6 +1,7 @@
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Content.Sprites;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.ToolBuild;
@@ -93,6 +94,11 @@ public sealed class ToolSelectView : Component
             if (useClickButton.Interactable != can)
             {
                 useClickButton.Interactable = can;
+                // Grey rather than a darker green, so it reads as off at a glance.
+                if (useClickButton.TargetGraphic is { } face)
+                {
+                    face.Color = can ? Palette.Green : Palette.Stone;
+                }
             }
         }
     }
