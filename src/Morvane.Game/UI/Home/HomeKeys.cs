@@ -1,4 +1,5 @@
 using Morvane.Engine.Input;
+using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.UI.Popup;
@@ -7,7 +8,7 @@ namespace Morvane.Game.UI.Home;
 
 /// <summary>
 /// The keyboard of the home screen, for desktop players: Escape closes the pop-up on top (as its close button
-/// would) or opens the settings when none is open; 1, 2 and 3 buy speed, earnings and a worker and Space takes the
+/// would) or opens the settings when none is open; Enter taps the site while no focus ring shows; 1, 2 and 3 buy speed, earnings and a worker and Space takes the
 /// level-up, each only when its button can be pressed and no pop-up or step of the guide covers it.
 /// </summary>
 public static class HomeKeys
@@ -40,6 +41,12 @@ public static class HomeKeys
                 window.SettingWidget?.ShowWidget();
             }
             return;
+        }
+        // Enter with no focus ring taps the site, as a click on the scene does: the guide's first step takes it too.
+        if (Keyboard.GetKeyDown(KeyCode.Enter) && top is null && !KeyboardFocus.RingVisible && !KeyboardFocus.PressedThisFrame
+            && window.SceneInput is { } site && Screen.Width > 0)
+        {
+            site.Tap(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
         }
         foreach (var (key, path) in s_Buttons)
         {

@@ -191,4 +191,17 @@ public sealed class HomeKeysTests : IDisposable
         Assert.Equal(UIDump.PathOf(focused.Node), entry.Path);
         Assert.Contains("\"focused\": true", UIDump.ToJson(UIDump.Collect()), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Enter_with_no_focus_ring_taps_the_site_and_with_a_ring_presses_the_button_instead()
+    {
+        var site = m_Home.Window.SceneInput!;
+        var taps = site.Taps;
+        Press(KeyCode.Enter);
+        Assert.Equal(taps + 1, site.Taps);
+
+        Press(KeyCode.Tab);
+        Press(KeyCode.Enter);
+        Assert.Equal(taps + 1, site.Taps);
+    }
 }
