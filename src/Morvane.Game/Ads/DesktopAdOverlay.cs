@@ -3,6 +3,7 @@ using System.Numerics;
 using Morvane.Engine;
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 
 namespace Morvane.Game.Ads;
@@ -31,6 +32,7 @@ public sealed class DesktopAdOverlay : Component
     private Image? m_Progress;
     private RectTransform? m_Banner;
     private int m_ShownSeconds = -1;
+    private DesktopAdKind m_ShownKind = DesktopAdKind.DAK_None;
 
     public RectTransform? Video => m_Video;
 
@@ -74,15 +76,20 @@ public sealed class DesktopAdOverlay : Component
             if (seconds != m_ShownSeconds)
             {
                 m_ShownSeconds = seconds;
-                m_Countdown!.Value = seconds.ToString(CultureInfo.InvariantCulture) + " 秒";
+                GameTexts.Show(m_Countdown!, "ad_seconds", seconds);
             }
-            m_Title!.Value = playing == DesktopAdKind.DAK_RewardVideo ? "看完视频即可领取奖励" : "广告";
+            if (playing != m_ShownKind)
+            {
+                m_ShownKind = playing;
+                GameTexts.Show(m_Title!, playing == DesktopAdKind.DAK_RewardVideo ? "ad_video_title" : "ad_title");
+            }
             var done = service.VideoSeconds > 0f ? 1f - (service.SecondsLeft / service.VideoSeconds) : 1f;
             m_Progress!.RectTransform.AnchorMax = new Vector2(Math.Clamp(done, 0f, 1f), 1f);
         }
         else
         {
             m_ShownSeconds = -1;
+            m_ShownKind = DesktopAdKind.DAK_None;
         }
         var banner = service != null && service.BannerVisible;
         m_Banner?.Node.SetActive(banner);
@@ -134,7 +141,7 @@ public sealed class DesktopAdOverlay : Component
         m_Banner.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(800, 80));
         Plain(m_Banner.Node, s_Sky);
         var bannerText = Label("Text", m_Banner.Node, Vector2.Zero, 36, s_Text);
-        bannerText.Value = "广告 · 休闲建造小游戏";
+        GameTexts.Show(bannerText, "ad_banner");
         Stretch(bannerText.RectTransform);
     }
 

@@ -9,6 +9,7 @@ using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 
 namespace Morvane.Game.Debug;
 
@@ -462,14 +463,14 @@ public sealed class Debugger : GuiBehaviour
     {
         GuiLayout.Label("Memory Information");
         GuiLayout.Box(ManagedMemoryText(), -1, 60);
-        if (GuiLayout.Button("卸载未使用的资源", -1, 30))
+        if (GuiLayout.Button(GameTexts.Say("console_release"), -1, 30))
         {
             // Everything the game loads is a managed object: what nothing references goes with a full, compacting collection.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             Log.Info("Unused resources released: " + ManagedMemoryText());
         }
-        if (GuiLayout.Button("使用GC垃圾回收", -1, 30))
+        if (GuiLayout.Button(GameTexts.Say("console_gc"), -1, 30))
         {
             GC.Collect();
             Log.Info("Garbage collected: " + ManagedMemoryText());
@@ -477,7 +478,7 @@ public sealed class Debugger : GuiBehaviour
     }
 
     private static string ManagedMemoryText() =>
-        string.Create(CultureInfo.InvariantCulture, $"托管内存：{GC.GetTotalMemory(false) / (1024 * 1024)}MB");
+        GameTexts.Say("console_managed_memory", GC.GetTotalMemory(false) / (1024 * 1024));
 
     private void SystemPage()
     {
@@ -493,23 +494,23 @@ public sealed class Debugger : GuiBehaviour
     /// <summary>The System page's lines: the desktop's facts, "n/a" where a desktop has no such thing.</summary>
     public static IReadOnlyList<string> SystemLines() =>
     [
-        "操作系统：" + SystemInfo.OperatingSystem,
-        "系统内存：" + SystemInfo.SystemMemoryMB.ToString(CultureInfo.InvariantCulture) + "MB",
-        "处理器：" + SystemInfo.ProcessorType,
-        "处理器数量：" + SystemInfo.ProcessorCount.ToString(CultureInfo.InvariantCulture),
-        "显卡：" + (SystemInfo.GraphicsDeviceName ?? NotAvailable),
-        "显卡类型：" + (SystemInfo.GraphicsDeviceVersion ?? NotAvailable),
-        "显存：" + NotAvailable,
-        "显卡标识：" + NotAvailable,
-        "显卡供应商：" + (SystemInfo.GraphicsDeviceVendor ?? NotAvailable),
-        "显卡供应商标识码：" + NotAvailable,
-        "设备模式：" + NotAvailable,
-        "设备名称：" + SystemInfo.DeviceName,
-        "设备类型：Desktop",
-        "设备标识：" + NotAvailable,
-        "窗口：" + Size(Screen.Width, Screen.Height),
-        "显示器：" + Size(Screen.NativeWidth, Screen.NativeHeight),
-        "数据目录：" + Application.PersistentDataPath,
+        GameTexts.Say("console_os", SystemInfo.OperatingSystem),
+        GameTexts.Say("console_system_memory", SystemInfo.SystemMemoryMB),
+        GameTexts.Say("console_processor", SystemInfo.ProcessorType),
+        GameTexts.Say("console_processor_count", SystemInfo.ProcessorCount),
+        GameTexts.Say("console_graphics", SystemInfo.GraphicsDeviceName ?? NotAvailable),
+        GameTexts.Say("console_graphics_type", SystemInfo.GraphicsDeviceVersion ?? NotAvailable),
+        GameTexts.Say("console_graphics_memory", NotAvailable),
+        GameTexts.Say("console_graphics_id", NotAvailable),
+        GameTexts.Say("console_graphics_vendor", SystemInfo.GraphicsDeviceVendor ?? NotAvailable),
+        GameTexts.Say("console_graphics_vendor_id", NotAvailable),
+        GameTexts.Say("console_device_model", NotAvailable),
+        GameTexts.Say("console_device_name", SystemInfo.DeviceName),
+        GameTexts.Say("console_device_type", "Desktop"),
+        GameTexts.Say("console_device_id", NotAvailable),
+        GameTexts.Say("console_window", Size(Screen.Width, Screen.Height)),
+        GameTexts.Say("console_display", Size(Screen.NativeWidth, Screen.NativeHeight)),
+        GameTexts.Say("console_data_dir", Application.PersistentDataPath),
     ];
 
     private static string Size(int width, int height) => string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
@@ -518,8 +519,8 @@ public sealed class Debugger : GuiBehaviour
     {
         GuiLayout.Label("Screen Information");
         var dpi = Screen.Dpi > 0 ? Screen.Dpi.ToString("0", CultureInfo.InvariantCulture) : NotAvailable;
-        GuiLayout.Box("DPI：" + dpi + "\n分辨率：" + Size(Screen.Width, Screen.Height), -1, 60);
-        if (GuiLayout.Button("全屏", -1, 30))
+        GuiLayout.Box(GameTexts.Say("console_screen", dpi, Size(Screen.Width, Screen.Height)), -1, 60);
+        if (GuiLayout.Button(GameTexts.Say("console_full_screen"), -1, 30))
         {
             Screen.SetResolution(Screen.Width, Screen.Height, !Screen.FullScreen);
         }
@@ -528,12 +529,12 @@ public sealed class Debugger : GuiBehaviour
     private static void QualityPage()
     {
         GuiLayout.Label("Quality Information");
-        GuiLayout.Box("图形质量：" + QualityText(), -1, 60);
-        if (GuiLayout.Button("降低一级图形质量", -1, 30))
+        GuiLayout.Box(GameTexts.Say("console_quality", QualityText()), -1, 60);
+        if (GuiLayout.Button(GameTexts.Say("console_quality_down"), -1, 30))
         {
             QualitySettings.DecreaseLevel();
         }
-        if (GuiLayout.Button("提升一级图形质量", -1, 30))
+        if (GuiLayout.Button(GameTexts.Say("console_quality_up"), -1, 30))
         {
             QualitySettings.IncreaseLevel();
         }
@@ -544,15 +545,15 @@ public sealed class Debugger : GuiBehaviour
     {
         var level = QualitySettings.GetQualityLevel();
         var text = QualitySettings.Names[level];
-        return level == 0 ? text + " [最低]" : level == QualitySettings.Names.Count - 1 ? text + " [最高]" : text;
+        return level == 0 ? GameTexts.Say("console_quality_lowest", text) : level == QualitySettings.Names.Count - 1 ? GameTexts.Say("console_quality_highest", text) : text;
     }
 
     private static void EnvironmentPage()
     {
         GuiLayout.Label("Environment Information");
         var engine = typeof(Node).Assembly.GetName().Version?.ToString() ?? NotAvailable;
-        GuiLayout.Box("项目名称：Morvane\n项目版本：" + Application.Version + "\n引擎版本：Morvane.Engine " + engine + "\n公司名称：Morvane", -1, 90);
-        if (GuiLayout.Button("退出程序", -1, 30))
+        GuiLayout.Box(GameTexts.Say("console_project", Application.Version, engine), -1, 90);
+        if (GuiLayout.Button(GameTexts.Say("console_quit"), -1, 30))
         {
             Application.Quit();
         }

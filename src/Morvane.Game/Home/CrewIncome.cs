@@ -43,10 +43,10 @@ public static class CrewIncome
         var seconds = Math.Ceiling(missing / goldPerSecond);
         return seconds switch
         {
-            < 60 => HomeTexts.Say("{0}秒后", "afford_seconds", (int)seconds),
-            < 3600 => HomeTexts.Say("{0}分钟后", "afford_minutes", (int)Math.Ceiling(seconds / 60)),
-            < 100 * 3600 => HomeTexts.Say("{0}小时后", "afford_hours", (int)Math.Ceiling(seconds / 3600)),
-            _ => HomeTexts.Say("{0}小时以上", "afford_long", 99),
+            < 60 => GameTexts.Say("afford_seconds", (int)seconds),
+            < 3600 => GameTexts.Say("afford_minutes", (int)Math.Ceiling(seconds / 60)),
+            < 100 * 3600 => GameTexts.Say("afford_hours", (int)Math.Ceiling(seconds / 3600)),
+            _ => GameTexts.Say("afford_long", 99),
         };
     }
 

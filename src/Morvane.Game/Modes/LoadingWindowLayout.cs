@@ -4,6 +4,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.UI;
+using static Morvane.Game.UI.Home.HomePopupLayout;
 
 namespace Morvane.Game.Modes;
 
@@ -15,12 +16,8 @@ public static class LoadingWindowLayout
 {
     public const string Path = "UI/" + LoadingWindow.ResName;
 
-    private static readonly string[] s_Tips =
-    [
-        "点击屏幕，工人会跑得更快！",
-        "升级速度和收益，盖得更快。",
-        "金砖期间，每块砖都价值五倍。",
-    ];
+    /// <summary>Keys of the tips in the language table.</summary>
+    private static readonly string[] s_Tips = ["loading_tip_0", "loading_tip_1", "loading_tip_2"];
 
     public static Node Build()
     {
@@ -52,7 +49,7 @@ public static class LoadingWindowLayout
             }
         }
         UIFactory.Headline(root.Node, "Title", "Morvane", 120, UIFactory.Top, new Vector2(0, -360), new Vector2(1000, 160));
-        UIFactory.Label(root.Node, "Subtitle", "砖块建造", 54, Palette.Text, UIFactory.Top, new Vector2(0, -470), new Vector2(900, 80), bold: true);
+        Localized(UIFactory.Label(root.Node, "Subtitle", "", 54, Palette.Text, UIFactory.Top, new Vector2(0, -470), new Vector2(900, 80), bold: true), "loading_subtitle");
 
         var loading = UIFactory.Rect(root.Node, "Loading", UIFactory.Bottom, new Vector2(0, 420), new Vector2(UILoadingProgressView.MarkerSpan, 64)).Node;
         var bar = UIFactory.Bar(loading, "Bar", UIFactory.Centre, Vector2.Zero, new Vector2(UILoadingProgressView.MarkerSpan + 24, 64), Palette.Gold, 0f);
@@ -62,7 +59,7 @@ public static class LoadingWindowLayout
         view.loading = bar;
         view.logo = marker.Node;
 
-        var tips = UIFactory.Label(root.Node, "Tips", s_Tips[0], 44, Palette.Text, UIFactory.Bottom, new Vector2(0, 300), new Vector2(940, 90));
+        var tips = Localized(UIFactory.Label(root.Node, "Tips", "", 44, Palette.Text, UIFactory.Bottom, new Vector2(0, 300), new Vector2(940, 90)), s_Tips[0]);
         tips.Wrap = true;
         return root.Node;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
@@ -9,13 +10,11 @@ namespace Morvane.Game.ToolBuild;
 /// <summary>The forging progress bar with the time left, refreshed every fifth frame; hidden while nothing is forged.</summary>
 public sealed class ToolBuildProcess : Component
 {
-    public const string FinishSuffix = "后打造完成";
+    /// <summary>Key of the text said in the bar's place while nothing is being forged.</summary>
+    public const string IdleHint = "tool_hint_idle";
 
-    /// <summary>Said in the bar's place while nothing is being forged.</summary>
-    public const string IdleHint = "解锁新工具，工人们就开工锻造";
-
-    /// <summary>Said there once the builders carry a tool that was forged.</summary>
-    public const string DoneHint = "{0}已锻造完成，工人们正在使用";
+    /// <summary>Key of the text said there once the builders carry a tool that was forged.</summary>
+    public const string DoneHint = "tool_hint_done";
 
     private ToolBuildGame? m_toolBuildGame;
 
@@ -51,11 +50,9 @@ public sealed class ToolBuildProcess : Component
     {
         if (user != null && user.UserToolId != 0 && tools != null && tools.TryGetValue(user.UserToolId, out var tool) && tool.BuildFinish)
         {
-            var rows = ToolConfigModel.GetToolsConfigData();
-            var name = (uint)tool.Id < (uint)rows.Count ? rows[tool.Id].Name : "";
-            return UI.Home.HomeTexts.Say(DoneHint, "tool_hint_done", UI.Home.HomeTexts.Say(name, "tool_" + tool.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return GameTexts.Say(DoneHint, GameTexts.Say("tool_" + tool.Id.ToString(CultureInfo.InvariantCulture)));
         }
-        return UI.Home.HomeTexts.Say(IdleHint, "tool_hint_idle");
+        return GameTexts.Say(IdleHint);
     }
 
     public void Refresh()
@@ -78,12 +75,11 @@ public sealed class ToolBuildProcess : Component
         }
         if (text != null)
         {
-            text.Value = Utils.SecondToHour(Math.Max(0, left)) + FinishSuffix;
+            text.Value = GameTexts.Say("tool_finish_in", Utils.SecondToHour(Math.Max(0, left)));
         }
         if (nameText != null && game.BuildingTool is { } tool)
         {
-            var rows = ToolConfigModel.GetToolsConfigData();
-            nameText.Value = (uint)tool.Id < (uint)rows.Count ? "正在锻造：" + rows[tool.Id].Name : "";
+            nameText.Value = GameTexts.Say("tool_forging_name", GameTexts.Say("tool_" + tool.Id.ToString(CultureInfo.InvariantCulture)));
         }
     }
 }

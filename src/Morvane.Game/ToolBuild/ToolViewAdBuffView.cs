@@ -1,6 +1,7 @@
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Ads;
+using Morvane.Game.Config;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.Core;
 
@@ -75,12 +76,12 @@ public sealed class ToolViewAdBuffView : Component
             }
             if (nameText != null)
             {
-                nameText.Value = m_adType switch
+                GameTexts.Show(nameText, m_adType switch
                 {
-                    AdTypes.SuperMan => "超人",
-                    AdTypes.SpeedUp or AdTypes.ToolBuildSpeedUp => "加速",
-                    _ => "",
-                };
+                    AdTypes.SuperMan => "offer_superman",
+                    AdTypes.SpeedUp or AdTypes.ToolBuildSpeedUp => "offer_speedup",
+                    _ => "offer_none",
+                });
             }
         }
         if (ad.BuffAdActive != isShow)

@@ -66,9 +66,8 @@ public sealed class SaveWarningBanner : Component
         }
         m_Strip.Node.SetActive(failing);
         m_ShownLanguage = Language();
-        var english = m_ShownLanguage == "English";
-        m_Title!.Value = english ? "Progress is not being saved" : "进度未能保存";
-        m_Detail!.Value = english ? "Play on: it is written as soon as saving works again" : "可以继续玩：存档恢复后会立即补存";
+        m_Title!.Value = GameTexts.Say("save_failing");
+        m_Detail!.Value = GameTexts.Say("save_failing_detail");
     }
 
     private static string? Language() => Singleton<Localization>.HasInstance ? Localization.Instance.CurrentLanguage : null;

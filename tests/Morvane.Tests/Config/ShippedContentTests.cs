@@ -80,6 +80,7 @@ public sealed class ShippedContentTests : IDisposable
         var english = Read("English");
         Assert.Equal(chinese.Keys.Order(), english.Keys.Order());
         Assert.All(chinese, pair => Assert.Equal(Placeholders(pair.Value), Placeholders(english[pair.Key])));
+        Assert.All(english, pair => Assert.DoesNotMatch(@"[\u2E80-\u9FFF\uF900-\uFAFF\uFF00-\uFFEF]", pair.Value));
         Assert.Contains("{0}", chinese["level"], StringComparison.Ordinal);
         Assert.DoesNotContain("{", chinese["upgrade"], StringComparison.Ordinal);
     }

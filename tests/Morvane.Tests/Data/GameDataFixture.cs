@@ -129,8 +129,9 @@ public sealed class GameDataFixture : IDisposable
         {
             WriteTable(table, Enumerable.Range(0, 20).Select(i => new { Level = i, UpgradeNeedGold = $"[{{0,{(i + 1) * 10}}}]" }));
         }
-        WriteTable(ConfigResource.LanguageFolder + "Chinese", new[] { new[] { "level", "等级 {0}" }, new[] { "upgrade", "升级！" } });
-        WriteTable(ConfigResource.LanguageFolder + "English", new[] { new[] { "level", "Level {0}" }, new[] { "upgrade", "Level up!" } });
+        // Every label's words come from the language tables: the small tables speak with the shipped ones.
+        Directory.CreateDirectory(Path.Combine(m_Resources!, "ConfigFile", "Language"));
+        UseShippedLanguages();
         for (var b = 0; b < 5; b++)
         {
             WriteTable(ConfigModel.OrnamentConfigFolder + b, Enumerable.Range(0, 3).Select(i => new

@@ -83,12 +83,12 @@ public sealed class BuildingSelectTests : IDisposable
         var workers = m_Panels.Home.User.TotalWorkerCount;
         Assert.Equal(
         [
-            (0, "finished", "1.B0", 1f, ""),
-            (1, "finished", "2.B1", 1f, ""),
-            (2, "working", "3.B2", 0.3f, $"{workers}/12"),
-            (3, "working", "4.B3", 0f, $"{workers}/13"),
-            (4, "locked", "5.B4", -1f, ""),
-            (5, "locked", "6.B5", -1f, ""),
+            (0, "finished", "1.小木屋", 1f, ""),
+            (1, "finished", "2.水塔", 1f, ""),
+            (2, "working", "3.石拱桥", 0.3f, $"{workers}/12"),
+            (3, "working", "4.五层宝塔", 0f, $"{workers}/13"),
+            (4, "locked", "5.城堡", -1f, ""),
+            (5, "locked", "6.钟楼", -1f, ""),
             (-1, "more", "", -1f, ""),
         ], shown);
         Widget.returnButton!.OnClick.Invoke();

@@ -51,7 +51,7 @@ public sealed class ToolForgeWindowTests
 
         Assert.False(forge.Data.UserToolsData[1].Locked);
         Assert.Same(forge.Data.UserToolsData[1], forge.Game.BuildingTool);
-        Assert.Equal((true, false, ToolBuildScrollItem.Forging), Face(forge.Item(1)));
+        Assert.Equal((true, false, "锻造中"), Face(forge.Item(1)));
         Assert.Contains("AD_UnlockNewTool1", forge.Economy.Events());
         forge.Seconds(2f);
         Assert.StartsWith("Tool1", forge.View.toolPoint.GetChild(forge.View.toolPoint.ChildCount - 1).Name, StringComparison.Ordinal);
@@ -61,9 +61,9 @@ public sealed class ToolForgeWindowTests
     }
 
     [Theory]
-    [InlineData(1, false, ToolBuildScrollItem.InUse)]
-    [InlineData(0, true, ToolBuildScrollItem.Forged)]
-    [InlineData(0, false, ToolBuildScrollItem.Forging)]
+    [InlineData(1, false, "使用中")]
+    [InlineData(0, true, "已锻造")]
+    [InlineData(0, false, "锻造中")]
     public void An_unlocked_tool_says_in_use_being_forged_or_forged(int carried, bool finished, string? text)
     {
         using var forge = new ToolForgeFixture(data =>
@@ -104,7 +104,7 @@ public sealed class ToolForgeWindowTests
         use.Press();
         Assert.Equal((1, 1), (forge.Data.UserToolData.UserToolId, forge.Data.UserToolData.UserMaxToolId));
         Assert.False(use.IsInteractable());
-        Assert.Equal(ToolBuildScrollItem.InUse, forge.Item(1).Message);
+        Assert.Equal("使用中", forge.Item(1).Message);
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class ToolForgeWindowTests
         forge.Seconds(1.2f);
         Assert.False(process.parent.ActiveSelf);
         var hint = process.idle!.GetComponent<Text>()!.Value;
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ToolBuildProcess.DoneHint, "T1"), hint);
-        Assert.Equal(ToolBuildScrollItem.InUse, forge.Item(1).Message);
+        Assert.Equal("铁锤已锻造完成，工人们正在使用", hint);
+        Assert.Equal("使用中", forge.Item(1).Message);
     }
 
     [Fact]

@@ -45,11 +45,11 @@ public sealed class DoubleEarningView : Component
     public float m_nextTime { get; private set; } = FirstTime;
 
     /// <summary>"5分钟", "15分钟": minutes to one decimal place, in their shortest form.</summary>
-    public static string MinutesText(float seconds)
-    {
-        var minutes = MathF.Truncate(seconds / 60f * 10f) / 10f;
-        return HomeTexts.Say("{0}分钟", "double_minutes", minutes.ToString(CultureInfo.InvariantCulture));
-    }
+    public static string MinutesText(float seconds) => GameTexts.Say(MinutesKey, Minutes(seconds));
+
+    private const string MinutesKey = "double_minutes";
+
+    private static string Minutes(float seconds) => (MathF.Truncate(seconds / 60f * 10f) / 10f).ToString(CultureInfo.InvariantCulture);
 
     public void AddListening()
     {
@@ -99,7 +99,7 @@ public sealed class DoubleEarningView : Component
     {
         if (timeText != null)
         {
-            timeText.Value = MinutesText(m_nextTime);
+            GameTexts.Show(timeText, MinutesKey, Minutes(m_nextTime));
         }
     }
 

@@ -93,7 +93,8 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
             Locked(more: false);
             if (lockName != null)
             {
-                lockName.Value = Title(index, m_bConfig.Name);
+                var key = "building_" + m_bConfig.ID.ToString(CultureInfo.InvariantCulture);
+                GameTexts.Show(lockName, () => Title(index, GameTexts.Say(key)));
             }
             if (lockShade != null)
             {
@@ -105,7 +106,8 @@ public sealed class DynamicScrollViewBuildingItem : Component, IRecyclingItem
         unlockView?.SetActive(true);
         if (bName != null)
         {
-            bName.Value = Title(index, m_bConfig.Name);
+            var key = "building_" + m_bConfig.ID.ToString(CultureInfo.InvariantCulture);
+            GameTexts.Show(bName, () => Title(index, GameTexts.Say(key)));
         }
         if (buildingLogo != null)
         {

@@ -57,7 +57,7 @@ public sealed class DynamicScrollViewOranamentItem : Component, IRecyclingItem
             }
             if (help != null)
             {
-                help.Value = "需要完成" + m_oConfig.Percent.ToString(CultureInfo.InvariantCulture) + "%";
+                GameTexts.Show(help, "ornament_need", m_oConfig.Percent);
             }
             if (oLogo != null)
             {

@@ -5,6 +5,7 @@ using Morvane.Engine.UI;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.UI.Effects;
 using Morvane.Game.UI.Popup;
+using static Morvane.Game.UI.Home.HomePopupLayout;
 using static Morvane.Game.UI.UIFactory;
 
 namespace Morvane.Game.UI.Home;
@@ -115,7 +116,7 @@ public static class HomePanels
         return list;
     }
 
-    private static (Node Node, Image Panel) Frame(PopupWidget popup, Node holder, string title, Color header, Vector2 size, Vector2 position)
+    private static (Node Node, Image Panel) Frame(PopupWidget popup, Node holder, string titleKey, Color header, Vector2 size, Vector2 position)
     {
         Veil(popup, holder);
         var centre = Rect(holder, "Center", Centre, position, size);
@@ -124,13 +125,13 @@ public static class HomePanels
         panel.RectTransform.Stretch();
         panel.RaycastTarget = true;
         var bar = Panel(panel.Node, "Header", Top, new Vector2(0, -26), new Vector2(size.X - 60, 118), header, "UI/Pill");
-        Headline(bar.Node, "Title", title, 52, Centre, new Vector2(0, 4), new Vector2(size.X - 160, 96));
+        Localized(Headline(bar.Node, "Title", "", 52, Centre, new Vector2(0, 4), new Vector2(size.X - 160, 96)), titleKey);
         return (centre.Node, panel);
     }
 
-    private static Button Quiet(Node parent, string name, string text, Vector2 anchor, Vector2 position)
+    private static Button Quiet(Node parent, string name, string key, Vector2 anchor, Vector2 position)
     {
-        var label = Label(parent, name, text, 34, s_Quiet, anchor, position, new Vector2(320, 90));
+        var label = Localized(Label(parent, name, "", 34, s_Quiet, anchor, position, new Vector2(320, 90)), key);
         label.RaycastTarget = true;
         var button = label.Node.AddComponent<Button>();
         button.TargetGraphic = label;
@@ -152,9 +153,9 @@ public static class HomePanels
         var widget = node.AddComponent<SignInWidget>();
         var inner = Stretch(node, "Widget").Node;
         widget.widget = inner;
-        var (centre, panel) = Frame(widget, inner, "每日签到", Palette.Orange, new Vector2(980, 1100), new Vector2(0, 40));
+        var (centre, panel) = Frame(widget, inner, "signin_title", Palette.Orange, new Vector2(980, 1100), new Vector2(0, 40));
         widget.crossButton = CloseCross(panel.Node, new Vector2(-40, -40));
-        Label(panel.Node, "Hint", "每天登录领取奖励，连续七天", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
+        Localized(Label(panel.Node, "Hint", "", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50)), "signin_hint");
 
         // Seven cards of one size, the same gap between them across and down.
         var template = DayItem(centre);
@@ -165,12 +166,12 @@ public static class HomePanels
         ];
 
         var ratio = Panel(panel.Node, "Ratio", Bottom, new Vector2(160, 250), new Vector2(130, 70), Palette.Red, "UI/Pill");
-        widget.doubleButton = Button(panel.Node, "DoubleButton", "双倍领取", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(480, 130), VideoIcon, 44);
+        widget.doubleButton = Localized(Button(panel.Node, "DoubleButton", "", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(480, 130), VideoIcon, 44), "signin_double");
         ratio.Node.SetParent(widget.doubleButton.Node, worldPositionStays: false);
         ratio.RectTransform.Place(TopRight, Centre, new Vector2(-16, -6), new Vector2(120, 64));
         widget.ratioText = Headline(ratio.Node, "Text", "x2", 38, Centre, new Vector2(0, 2), new Vector2(110, 60));
         widget.doubleButton.Node.AddComponent<ButtonScaleEffect>();
-        widget.closeButton = Quiet(panel.Node, "CloseButton", "直接领取", Bottom, new Vector2(0, 40));
+        widget.closeButton = Quiet(panel.Node, "CloseButton", "signin_take", Bottom, new Vector2(0, 40));
         inner.SetActive(false);
         return widget;
     }
@@ -204,7 +205,7 @@ public static class HomePanels
         item.card = card;
         var day = Panel(card.Node, "DayPill", Top, new Vector2(0, -10), new Vector2(172, 48), Palette.Sky, "UI/Pill");
         item.dayPill = day;
-        item.textDay = Headline(day.Node, "Day", "第1天", 30, Centre, new Vector2(0, 1), new Vector2(160, 44));
+        item.textDay = Headline(day.Node, "Day", "", 30, Centre, new Vector2(0, 1), new Vector2(160, 44));
         item.glow = Image(card.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 8), new Vector2(170, 150), Palette.Gold.WithAlpha(0.45f));
         item.itemType = Image(card.Node, "Icon", "Construction/gold", Centre, new Vector2(0, 8), new Vector2(112, 112));
         item.itemType.PreserveAspect = true;
@@ -220,7 +221,7 @@ public static class HomePanels
         Image(geted.Node, "Check", "UI/Check", Centre, new Vector2(0, 8), new Vector2(116, 116));
         // Over the amount, so a claimed day reads as claimed and nothing else.
         var claimed = Panel(geted.Node, "Claimed", Bottom, new Vector2(0, 20), new Vector2(176, 52), IconPainter.Shade(Palette.Green, 0.8f), "UI/Pill");
-        Headline(claimed.Node, "Text", "已领取", 30, Centre, new Vector2(0, 2), new Vector2(166, 48));
+        Localized(Headline(claimed.Node, "Text", "", 30, Centre, new Vector2(0, 2), new Vector2(166, 48)), "signin_claimed");
         item.geted = geted.Node;
         card.Node.SetActive(false);
         return card.Node;
@@ -233,7 +234,7 @@ public static class HomePanels
         var holder = Rect(rightBar, "Reward", TopRight, position, new Vector2(150, 170), Centre);
         var button = RoundButton(holder.Node, "Button", "Construction/AD9", Color.White, Top, Vector2.Zero, 140);
         var tag = Panel(holder.Node, "Tag", Bottom, Vector2.Zero, new Vector2(130, 50), Palette.Text.WithAlpha(0.85f), "UI/Pill");
-        HomePopupLayout.Localized(Label(tag.Node, "Text", "装饰", 30, Color.White, Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true), "ornament_button");
+        Localized(Label(tag.Node, "Text", "", 30, Color.White, Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true), "ornament_button");
         var view = holder.Node.AddComponent<OrnamentButton>();
         view.ornamentButton = button;
         return view;
@@ -243,9 +244,9 @@ public static class HomePanels
     {
         var node = Stretch(layer, "OrnamentWidget").Node;
         var widget = node.AddComponent<OrnamentWidget>();
-        var (centre, panel) = Frame(widget, node, "建筑装饰", Palette.Purple, new Vector2(980, OrnamentWidget.MaxHeight), new Vector2(0, 20));
+        var (centre, panel) = Frame(widget, node, "ornament_title", Palette.Purple, new Vector2(980, OrnamentWidget.MaxHeight), new Vector2(0, 20));
         widget.returnButton = CloseCross(panel.Node, new Vector2(-40, -40));
-        Label(panel.Node, "Hint", "建造进度达到要求即可获得装饰", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50));
+        Localized(Label(panel.Node, "Hint", "", 32, s_Quiet, Top, new Vector2(0, -170), new Vector2(860, 50)), "ornament_hint");
         var viewport = Stretch(panel.Node, "Viewport", 40, OrnamentWidget.RowsBottom, 40, OrnamentWidget.RowsTop);
         var pad = OrnamentWidget.RowPadding / 2;
         widget.scrollView = ScrollList(viewport, OrnamentRow(centre), OrnamentWidget.RowHeight, OrnamentWidget.RowGap, pad, pad);
@@ -265,17 +266,17 @@ public static class HomePanels
 
         var have = Panel(row.Node, "HaveOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 84), Palette.Green.WithAlpha(0.25f), "UI/Pill");
         Image(have.Node, "Check", "UI/Check", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64));
-        Label(have.Node, "Text", "已拥有", 32, IconPainter.Shade(Palette.Green, 0.6f), Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true);
+        Localized(Label(have.Node, "Text", "", 32, IconPainter.Shade(Palette.Green, 0.6f), Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true), "ornament_have");
         item.haveOrnament = have.Node;
 
         var can = Rect(row.Node, "CanOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 110));
-        item.buttonOrna = Button(can.Node, "Button", "领取", Palette.Green, Centre, Vector2.Zero, new Vector2(230, 110), null, 40);
+        item.buttonOrna = Localized(Button(can.Node, "Button", "", Palette.Green, Centre, Vector2.Zero, new Vector2(230, 110), null, 40), "ornament_take");
         can.Node.AddComponent<ButtonScaleEffect>();
         item.canOrnament = can.Node;
 
         var cant = Panel(row.Node, "CantOrnament", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(230, 84), Palette.Stone.WithAlpha(0.35f), "UI/Pill");
         Image(cant.Node, "Lock", "UI/Lock", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60));
-        Label(cant.Node, "Text", "未达成", 32, s_Quiet, Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true);
+        Localized(Label(cant.Node, "Text", "", 32, s_Quiet, Centre, new Vector2(30, 2), new Vector2(140, 60), bold: true), "ornament_cant");
         item.cantOrnament = cant.Node;
         row.Node.SetActive(false);
         return row.Node;
@@ -285,7 +286,7 @@ public static class HomePanels
     {
         var node = Stretch(layer, "OrnamentPopupWidget").Node;
         var widget = node.AddComponent<OrnamentPopupWidget>();
-        var (_, panel) = Frame(widget, node, "获得新装饰", Palette.Orange, new Vector2(820, 980), new Vector2(0, 60));
+        var (_, panel) = Frame(widget, node, "ornament_popup_title", Palette.Orange, new Vector2(820, 980), new Vector2(0, 60));
         Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 170), new Vector2(420, 360), Palette.Gold.WithAlpha(0.8f));
         Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 170), new Vector2(460, 460), Palette.Gold.WithAlpha(0.5f));
         widget.logoImage = Image(panel.Node, "Logo", "Construction/Flag", Centre, new Vector2(0, 170), new Vector2(250, 250));
@@ -294,10 +295,10 @@ public static class HomePanels
         Image(gold.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(92, 92));
         widget.goldNumText = Headline(gold.Node, "Num", "0", 64, Centre, new Vector2(40, 2), new Vector2(300, 100));
         widget.goldNumText.Color = Palette.Orange;
-        widget.rewardRatioText = Label(panel.Node, "Ratio", "观看视频 金币x3", 32, Palette.Text, Centre, new Vector2(0, -150), new Vector2(700, 50), bold: true);
-        widget.adButton = Button(panel.Node, "AdButton", "三倍领取", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), VideoIcon, 44);
+        widget.rewardRatioText = Localized(Label(panel.Node, "Ratio", "", 32, Palette.Text, Centre, new Vector2(0, -150), new Vector2(700, 50), bold: true), "ornament_reward_ratio");
+        widget.adButton = Localized(Button(panel.Node, "AdButton", "", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), VideoIcon, 44), "ornament_triple");
         widget.adButton.Node.AddComponent<ButtonScaleEffect>();
-        widget.returnButton = Quiet(panel.Node, "ReturnButton", "直接领取", Bottom, new Vector2(0, 36));
+        widget.returnButton = Quiet(panel.Node, "ReturnButton", "ornament_skip", Bottom, new Vector2(0, 36));
         node.SetActive(false);
         return widget;
     }
@@ -323,7 +324,7 @@ public static class HomePanels
         panel.RectTransform.Stretch(24, -60, 24, 150);
         panel.RaycastTarget = true;
         var header = Panel(sheet.Node, "Header", Top, new Vector2(0, -170), new Vector2(900, 118), Palette.Blue, "UI/Pill");
-        Headline(header.Node, "Title", "我的城市", 52, Centre, new Vector2(0, 4), new Vector2(700, 96));
+        Localized(Headline(header.Node, "Title", "", 52, Centre, new Vector2(0, 4), new Vector2(700, 96)), "building_list_title");
         widget.returnButton = CloseCross(sheet.Node, new Vector2(-90, -230));
         var list = Rect(sheet.Node, "ScrollView", Top, new Vector2(0, -310), new Vector2(1000, 1610), Top);
         widget.scorllViewRect = list;
@@ -356,14 +357,14 @@ public static class HomePanels
         Image(working, "Worker", "Construction/worker", left, new Vector2(250, -70), new Vector2(60, 60));
         item.curMaxWorker = Label(working, "Workers", "", 36, Palette.Text, left, new Vector2(320, -70), new Vector2(240, 50), TextAnchor.MiddleLeft, bold: true);
         var tag = Panel(working, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Orange, "UI/Pill");
-        Headline(tag.Node, "Text", "建造中", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
-        item.workButton = Button(working, "WorkButton", "前往", Palette.Orange, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38);
+        Localized(Headline(tag.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(180, 56)), "building_working");
+        item.workButton = Localized(Button(working, "WorkButton", "", Palette.Orange, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38), "building_visit");
 
         var finish = Stretch(unlock, "FinishView").Node;
         item.finishView = finish;
         var done = Panel(finish, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Green, "UI/Pill");
-        Headline(done.Node, "Text", "已完成", 32, Centre, new Vector2(0, 2), new Vector2(180, 56));
-        item.reviewButton = Button(finish, "ReviewButton", "前往", Palette.Blue, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38);
+        Localized(Headline(done.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(180, 56)), "building_done");
+        item.reviewButton = Localized(Button(finish, "ReviewButton", "", Palette.Blue, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38), "building_visit");
 
         // A locked building shows what is to come: its number, its name and its silhouette under a lock.
         var locked = Stretch(row.Node, "LockView").Node;
@@ -374,8 +375,8 @@ public static class HomePanels
         item.lockShade.PreserveAspect = true;
         Image(locked, "LockIcon", "UI/Lock", left, new Vector2(122, -44), new Vector2(84, 84));
         item.lockName = Label(locked, "LockName", "", 44, s_Quiet, left, new Vector2(250, 40), new Vector2(640, 60), TextAnchor.MiddleLeft, bold: true);
-        item.lockText = Label(locked, "Text", "未解锁", 34, s_Quiet, left, new Vector2(250, -30), new Vector2(640, 50), TextAnchor.MiddleLeft).Node;
-        var more = Label(locked, "MoreText", "更多建筑 敬请期待", 38, s_Quiet, left, new Vector2(250, 0), new Vector2(640, 60), TextAnchor.MiddleLeft, bold: true);
+        item.lockText = Localized(Label(locked, "Text", "", 34, s_Quiet, left, new Vector2(250, -30), new Vector2(640, 50), TextAnchor.MiddleLeft), "building_locked").Node;
+        var more = Localized(Label(locked, "MoreText", "", 38, s_Quiet, left, new Vector2(250, 0), new Vector2(640, 60), TextAnchor.MiddleLeft, bold: true), "building_more");
         item.moreText = more.Node;
         row.Node.SetActive(false);
         return row.Node;

@@ -29,7 +29,7 @@ public static class HomePopupLayout
         Confetti(popup);
     }
 
-    private static (T Popup, Image Panel) Frame<T>(Node parent, string name, string title, string titleKey, Vector2 size)
+    private static (T Popup, Image Panel) Frame<T>(Node parent, string name, string titleKey, Vector2 size)
         where T : PopupWidget, new()
     {
         var node = Stretch(parent, name).Node;
@@ -50,7 +50,7 @@ public static class HomePopupLayout
         panel.RaycastTarget = true;
         popup.popupCenterRect = panel.RectTransform;
         var header = Panel(panel.Node, "Header", Top, new Vector2(0, -28), new Vector2(size.X - 60, 124), Palette.Orange, "UI/Pill");
-        var text = Headline(header.Node, "Title", title, 56, Centre, new Vector2(0, 4), new Vector2(size.X - 120, 96));
+        var text = Headline(header.Node, "Title", "", 56, Centre, new Vector2(0, 4), new Vector2(size.X - 120, 96));
         Localized(text, titleKey);
         node.SetActive(false);
         return (popup, panel);
@@ -58,20 +58,20 @@ public static class HomePopupLayout
 
     private static void LevelUp(Node parent)
     {
-        var (popup, panel) = Frame<UserUpgradePopupWidget>(parent, "UserUpgradeWidget", "升级奖励", "levelup_title", new Vector2(800, 860));
+        var (popup, panel) = Frame<UserUpgradePopupWidget>(parent, "UserUpgradeWidget", "levelup_title", new Vector2(800, 860));
         Image(panel.Node, "Glow", "UI/Glow", Centre, new Vector2(0, 150), new Vector2(420, 340), Palette.Gold.WithAlpha(0.85f));
         Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 150), new Vector2(380, 380), Palette.Gold.WithAlpha(0.45f));
-        var (amount, video, ratio, plain) = RewardBody(panel, "+0", ("看视频领取", "levelup_video"), ("直接领取", "levelup_take"));
+        var (amount, video, ratio, plain) = RewardBody(panel, "+0", "levelup_video", "levelup_take");
         video.Node.AddComponent<ButtonScaleEffect>().toScale = 1.05f;
         (popup.goldNumText, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
     }
 
     private static void Statistics(Node parent)
     {
-        var (popup, panel) = Frame<StatisticsPopupWidget>(parent, "StatisticsWidget", "统计", "stats_title", new Vector2(800, 860));
+        var (popup, panel) = Frame<StatisticsPopupWidget>(parent, "StatisticsWidget", "stats_title", new Vector2(800, 860));
         popup.LineTexts = [.. Enumerable.Range(0, 6).Select(i =>
             Label(panel.Node, "Line" + i, "", 40, Palette.Text, Top, new Vector2(0, -190 - (i * 90)), new Vector2(680, 70), bold: true))];
-        var close = Label(panel.Node, "ReturnButton", "关闭", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        var close = Label(panel.Node, "ReturnButton", "", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
         close.RaycastTarget = true;
         Localized(close, "stats_close");
         popup.returnButton = close.Node.AddComponent<Button>();
@@ -79,24 +79,24 @@ public static class HomePopupLayout
 
     private static void Offline(Node parent)
     {
-        var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "离线收益", "offline_title", new Vector2(800, 860));
-        var (amount, video, ratio, plain) = RewardBody(panel, "+0", ("双倍领取", "offline_double"), ("领取", "offline_take"));
+        var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "offline_title", new Vector2(800, 860));
+        var (amount, video, ratio, plain) = RewardBody(panel, "+0", "offline_double", "offline_take");
         (popup.coinNum, popup.adButton, popup.rewardRatioText, popup.returnButton) = (amount, video, ratio, plain);
     }
 
     /// <summary>A reward panel's body: the coin, the amount, the green video button with its multiplier, and the quiet plain button.</summary>
-    private static (Text Amount, Button Video, Text Ratio, Button Plain) RewardBody(Image panel, string amountText, (string Text, string Key) video, (string Text, string Key) plain)
+    private static (Text Amount, Button Video, Text Ratio, Button Plain) RewardBody(Image panel, string amountText, string videoKey, string plainKey)
     {
         Image(panel.Node, "Coin", "UI/Coin", Centre, new Vector2(0, 150), new Vector2(200, 200));
         var amount = Headline(panel.Node, "Gold", amountText, 92, Centre, new Vector2(0, -30), new Vector2(700, 120));
         amount.Color = Palette.Orange;
-        var videoButton = Button(panel.Node, "VideoButton", video.Text, Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
-        Localized(videoButton.Node.FindChild("Text")!.GetComponent<Text>()!, video.Key);
+        var videoButton = Button(panel.Node, "VideoButton", "", Palette.Green, Bottom, new Vector2(0, 150), new Vector2(500, 136), "UI/Play", 44);
+        Localized(videoButton.Node.FindChild("Text")!.GetComponent<Text>()!, videoKey);
         var pill = Panel(videoButton.Node, "Ratio", TopRight, new Vector2(-6, 16), new Vector2(120, 64), Palette.Red, "UI/Pill");
         var ratio = Headline(pill.Node, "Text", "x2", 40, Centre, new Vector2(0, 2), new Vector2(110, 56));
-        var label = Label(panel.Node, "ReturnButton", plain.Text, 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        var label = Label(panel.Node, "ReturnButton", "", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
         label.RaycastTarget = true;
-        Localized(label, plain.Key);
+        Localized(label, plainKey);
         return (amount, videoButton, ratio, label.Node.AddComponent<Button>());
     }
 
@@ -119,7 +119,7 @@ public static class HomePopupLayout
         widget.popupCenter = panel.Node;
         // A coloured header like every other pop-up's.
         var header = Panel(panel.Node, "Header", Top, new Vector2(0, -16), new Vector2(444, 100), Palette.Orange, "UI/Pill");
-        var title = Headline(header.Node, "Title", "设置", 46, Centre, new Vector2(0, 3), new Vector2(400, 84));
+        var title = Headline(header.Node, "Title", "", 46, Centre, new Vector2(0, 3), new Vector2(400, 84));
         Localized(title, "settings_title");
         widget.soundButton = Switch(panel.Node, "Sound", "UI/SoundOn", "settings_sound", -160);
         widget.vibrateButton = Switch(panel.Node, "Vibrate", "UI/VibrateOn", "settings_vibrate", -270);
@@ -135,11 +135,21 @@ public static class HomePopupLayout
     }
 
     /// <summary>A label whose text comes from the language table by key.</summary>
-    public static void Localized(Text text, string key)
+    public static Text Localized(Text text, string key)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var localize = text.Node.AddComponent<TMPLocalize>();
         localize.text = text;
         localize.key = key;
+        return text;
+    }
+
+    /// <summary>A button whose label comes from the language table.</summary>
+    public static Button Localized(Button button, string key)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        Localized(button.Node.FindChild("Text")!.GetComponent<Text>()!, key);
+        return button;
     }
 
     /// <summary>A row with a label and a pill that names the choice in force and switches it when pressed.</summary>

@@ -64,7 +64,7 @@ public static class HomeViewLayout
         view.ratioText = Headline(click.Node, "Ratio", "x2", 64, Centre, new Vector2(34, 30), new Vector2(120, 80));
         var time = Panel(click.Node, "Time", Bottom, new Vector2(0, 26), new Vector2(170, 58), Palette.Green, "UI/Pill");
         Image(time.Node, "Play", "UI/Play", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(34, 34));
-        view.timeText = Headline(time.Node, "Text", "5分钟", 32, Centre, new Vector2(14, 2), new Vector2(130, 50));
+        view.timeText = Headline(time.Node, "Text", "", 32, Centre, new Vector2(14, 2), new Vector2(130, 50));
 
         var badge = Panel(rect.Node, "BackTime", Bottom, Vector2.Zero, new Vector2(200, 70), HomeWindowLayout.Shade, "UI/Pill");
         var back = badge.Node.AddComponent<BoostBackTime>();

@@ -136,7 +136,7 @@ public static class HomeWindowLayout
         bar.earnButton = Card(buttons.Node, "Earn", "Construction/gold", "earn_upgrade");
         bar.workerButton = Card(buttons.Node, "Worker", "Construction/worker", "worker_upgrade");
 
-        var next = Button(rect.Node, "NextButton", "下一栋建筑", Palette.Green, Centre, new Vector2(900, 0), new Vector2(440, 150), "UI/Arrow", 44);
+        var next = Button(rect.Node, "NextButton", "", Palette.Green, Centre, new Vector2(900, 0), new Vector2(440, 150), "UI/Arrow", 44);
         HomePopupLayout.Localized(next.Node.FindChild("Text")!.GetComponent<Text>()!, "next_building");
         next.Node.AddComponent<ButtonScaleEffect>().toScale = 1.06f;
         next.Node.AddComponent<CanvasGroup>();
@@ -160,7 +160,7 @@ public static class HomeWindowLayout
         Image(card.Node, "Icon", icon, Top, new Vector2(0, -22), new Vector2(104, 104)).PreserveAspect = true;
         var title = Label(card.Node, "Name", "", 30, Palette.Text, Top, new Vector2(0, -130), new Vector2(310, 42), bold: true);
         HomePopupLayout.Localized(title, nameKey);
-        upgrade.lvText = Label(card.Node, "Level", "等级1", 32, Palette.Orange, Top, new Vector2(0, -172), new Vector2(310, 42), bold: true);
+        upgrade.lvText = Label(card.Node, "Level", "", 32, Palette.Orange, Top, new Vector2(0, -172), new Vector2(310, 42), bold: true);
         var price = Panel(card.Node, "Price", Bottom, new Vector2(0, 20), new Vector2(272, 70), Palette.Gold, "UI/Pill");
         Image(price.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));
         upgrade.goldText = Headline(price.Node, "Gold", "0", 38, Centre, new Vector2(24, 2), new Vector2(196, 60));

@@ -269,7 +269,8 @@ public class SettingFadeInWindow : Component
     {
         if (LanguageText != null)
         {
-            LanguageText.Value = Localization.Instance.CurrentLanguage == LanguageChoice.English ? "English" : "中文";
+            // Each language is named in its own words, whichever is in force.
+            GameTexts.Show(LanguageText, static () => Localization.Instance.CurrentLanguage == LanguageChoice.English ? "English" : "中文");
         }
     }
 }

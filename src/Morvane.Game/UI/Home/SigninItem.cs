@@ -58,9 +58,14 @@ public sealed class SigninItem : Component
         today = config.Day == _signidDays;
         if (textDay != null)
         {
-            textDay.Value = today
-                ? HomeTexts.Say("今天", "signin_today")
-                : string.Format(CultureInfo.InvariantCulture, "第{0}天", config.Day + 1);
+            if (today)
+            {
+                GameTexts.Show(textDay, "signin_today");
+            }
+            else
+            {
+                GameTexts.Show(textDay, "signin_day", config.Day + 1);
+            }
         }
         if (card != null)
         {

@@ -48,12 +48,14 @@ public sealed class SpecialAdBuffView : Component
     public bool isShow { get; private set; }
 
     /// <summary>The name under the icon of each offer.</summary>
-    public static string NameOf(AdTypes type) => type switch
+    public static string NameOf(AdTypes type) => GameTexts.Say(NameKey(type));
+
+    private static string NameKey(AdTypes type) => type switch
     {
-        AdTypes.SuperMan => HomeTexts.Say("超人", "offer_superman"),
-        AdTypes.SpeedUp => HomeTexts.Say("加速", "offer_speedup"),
-        AdTypes.GoldBrick => HomeTexts.Say("金砖", "offer_goldbrick"),
-        _ => "",
+        AdTypes.SuperMan => "offer_superman",
+        AdTypes.SpeedUp => "offer_speedup",
+        AdTypes.GoldBrick => "offer_goldbrick",
+        _ => "offer_none",
     };
 
     public void AddListening()
@@ -145,7 +147,7 @@ public sealed class SpecialAdBuffView : Component
         }
         if (nameText != null)
         {
-            nameText.Value = NameOf(type);
+            GameTexts.Show(nameText, NameKey(type));
         }
     }
 

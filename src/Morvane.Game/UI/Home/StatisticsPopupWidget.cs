@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.Numbers;
@@ -40,12 +41,12 @@ public sealed class StatisticsPopupWidget : PopupWidget
         var time = string.Create(CultureInfo.InvariantCulture, $"{(int)played.TotalHours}:{played.Minutes:00}:{played.Seconds:00}");
         return
         [
-            HomeTexts.Say("游戏时间 {0}", "stats_time", time),
-            HomeTexts.Say("砌砖 {0}", "stats_bricks", stats.TotalBricks),
-            HomeTexts.Say("累计金币 {0}", "stats_gold", NumUtils.SimpleToNormalValue(stats.TotalGold())),
-            HomeTexts.Say("完成建筑 {0}", "stats_buildings", stats.BuildingsFinished),
-            HomeTexts.Say("观看视频 {0}", "stats_videos", stats.VideosWatched),
-            HomeTexts.Say("锻造工具 {0}", "stats_tools", stats.ToolsForged),
+            GameTexts.Say("stats_time", time),
+            GameTexts.Say("stats_bricks", stats.TotalBricks),
+            GameTexts.Say("stats_gold", NumUtils.SimpleToNormalValue(stats.TotalGold())),
+            GameTexts.Say("stats_buildings", stats.BuildingsFinished),
+            GameTexts.Say("stats_videos", stats.VideosWatched),
+            GameTexts.Say("stats_tools", stats.ToolsForged),
         ];
     }
 }

@@ -1,5 +1,6 @@
 using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
+using Morvane.Game.Config;
 
 namespace Morvane.Game.UI.Home;
 
@@ -30,7 +31,7 @@ public sealed class UpgradeButton : Component
         Maxed = false;
         if (lvText != null)
         {
-            lvText.Value = HomeTexts.Say("等级{0}", "upgrade_level", _level + 1);
+            GameTexts.Show(lvText, "upgrade_level", _level + 1);
         }
         if (goldText != null)
         {

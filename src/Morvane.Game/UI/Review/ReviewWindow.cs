@@ -1,3 +1,4 @@
+using System.Globalization;
 using Morvane.Engine.Input;
 using Morvane.Engine.Resources;
 using Morvane.Engine.Scene;
@@ -99,7 +100,7 @@ public sealed class ReviewWindow : BaseWindow
         closeButton?.OnClick.AddListener(controller.OnChangeToBuilding);
         if (bName != null)
         {
-            bName.Value = HomeTexts.Say(ConfigModel.GetBuildingConfig(id).Name, "building_" + id);
+            GameTexts.Show(bName, "building_" + id.ToString(CultureInfo.InvariantCulture));
         }
         ShowBuilding(id);
         buttonNext?.OnClick.AddListener(Next);

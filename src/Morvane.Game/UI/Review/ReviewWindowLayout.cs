@@ -53,10 +53,10 @@ public static class ReviewWindowLayout
 
         var tag = Image(bar.Node, "Finished", "UI/Pill", Top, new Vector2(0, -226), new Vector2(260, 64), Palette.Gold, ImageType.Sliced);
         Image(tag.Node, "Star", "UI/Star", new Vector2(0, 0.5f), new Vector2(36, 2), new Vector2(50, 50));
-        var done = Label(tag.Node, "Text", "已完工", 34, Palette.Text, Centre, new Vector2(22, 2), new Vector2(180, 56), bold: true);
+        var done = Label(tag.Node, "Text", "", 34, Palette.Text, Centre, new Vector2(22, 2), new Vector2(180, 56), bold: true);
         HomePopupLayout.Localized(done, "review_finished");
 
-        var back = Button(bar.Node, "Button", "继续建造", Palette.Green, Top, new Vector2(0, -340), new Vector2(460, 130), "UI/Arrow", 46);
+        var back = Button(bar.Node, "Button", "", Palette.Green, Top, new Vector2(0, -340), new Vector2(460, 130), "UI/Arrow", 46);
         back.Node.GetComponent<RectTransform>()!.Pivot = UIFactory.Centre;
         HomePopupLayout.Localized(back.Node.Find("Text")!.GetComponent<Text>()!, "review_back");
         return bar;
@@ -65,14 +65,14 @@ public static class ReviewWindowLayout
     private static RectTransform StepBar(Node parent)
     {
         var bar = Band(parent, Bottom, 260);
-        Step(bar.Node, "Last", "上一个", "review_prev", new Vector2(0, 0), new Vector2(40, 90), flip: true);
-        Step(bar.Node, "Next", "下一个", "review_next", new Vector2(1, 0), new Vector2(-40, 90), flip: false);
+        Step(bar.Node, "Last", "review_prev", new Vector2(0, 0), new Vector2(40, 90), flip: true);
+        Step(bar.Node, "Next", "review_next", new Vector2(1, 0), new Vector2(-40, 90), flip: false);
         return bar;
     }
 
-    private static void Step(Node bar, string name, string text, string key, Vector2 anchor, Vector2 position, bool flip)
+    private static void Step(Node bar, string name, string key, Vector2 anchor, Vector2 position, bool flip)
     {
-        var button = Button(bar, name, text, Palette.Orange, anchor, position, new Vector2(330, 130), "UI/Arrow", 44);
+        var button = Button(bar, name, "", Palette.Orange, anchor, position, new Vector2(330, 130), "UI/Arrow", 44);
         button.Node.GetComponent<RectTransform>()!.Pivot = anchor;
         HomePopupLayout.Localized(button.Node.Find("Text")!.GetComponent<Text>()!, key);
         if (flip)

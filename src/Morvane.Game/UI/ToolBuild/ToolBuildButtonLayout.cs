@@ -13,7 +13,7 @@ public static class ToolBuildButtonLayout
         var holder = UIFactory.Rect(column, "ToolBuild", UIFactory.Centre, Vector2.Zero, new Vector2(150, 170));
         UIFactory.RoundButton(holder.Node, "Button", "Construction/tool1", Palette.Orange, UIFactory.Top, Vector2.Zero, 140);
         var tag = UIFactory.Panel(holder.Node, "Tag", UIFactory.Bottom, Vector2.Zero, new Vector2(130, 50), Palette.Text.WithAlpha(0.85f), "UI/Pill");
-        Home.HomePopupLayout.Localized(UIFactory.Label(tag.Node, "Text", "锻造", 30, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true), "tool_enter");
+        Home.HomePopupLayout.Localized(UIFactory.Label(tag.Node, "Text", "", 30, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(120, 46), bold: true), "tool_enter");
         holder.Node.AddComponent<ToolBuildButton>();
         return holder.Node;
     }

@@ -13,9 +13,10 @@ namespace Morvane.Game.UI.ToolBuild;
 /// <summary>One tool in the forge's list: its number and picture, its state, and the video that unlocks it when it can be unlocked.</summary>
 public sealed class ToolBuildScrollItem : Component, IRecyclingItem
 {
-    public const string InUse = "使用中";
-    public const string Forging = "锻造中";
-    public const string Forged = "已锻造";
+    /// <summary>Keys of the state texts in the language table.</summary>
+    public const string InUse = "tool_in_use";
+    public const string Forging = "tool_forging";
+    public const string Forged = "tool_forged";
 
     private readonly AdTypes m_adType = AdTypes.UnlockNewTool;
     private AdObj? m_adObj;
@@ -88,8 +89,7 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
         }
         if (nameText != null)
         {
-            var rows = ToolConfigModel.GetToolsConfigData();
-            nameText.Value = (uint)tool.Id < (uint)rows.Count ? rows[tool.Id].Name : "";
+            GameTexts.Show(nameText, "tool_" + id);
         }
         adButton?.OnClick.RemoveAllListeners();
         m_adObj = null;
@@ -118,7 +118,7 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
         else if (tool.BuildFinish)
         {
             // Finished and laid aside still says so, or a player cannot tell it from a tool not begun.
-            SetMessage(Home.HomeTexts.Say(Forged, "tool_forged"));
+            SetMessage(Forged);
         }
         else
         {
@@ -158,11 +158,11 @@ public sealed class ToolBuildScrollItem : Component, IRecyclingItem
         onUpdateItem(DataIndex);
     }
 
-    private void SetMessage(string value)
+    private void SetMessage(string key)
     {
         if (toolMessage != null)
         {
-            toolMessage.Value = value;
+            GameTexts.Show(toolMessage, key);
         }
     }
 }

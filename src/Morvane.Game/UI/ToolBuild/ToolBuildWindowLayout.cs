@@ -4,6 +4,7 @@ using Morvane.Engine.Scene;
 using Morvane.Engine.UI;
 using Morvane.Game.Content.Sprites;
 using Morvane.Game.ToolBuild;
+using static Morvane.Game.UI.Home.HomePopupLayout;
 
 namespace Morvane.Game.UI.ToolBuild;
 
@@ -42,14 +43,15 @@ public static class ToolBuildWindowLayout
         top.AnchorMin = new Vector2(0, 1);
         top.AnchorMax = new Vector2(1, 1);
         top.SizeDelta = new Vector2(0, 260);
-        var back = UIFactory.Button(top.Node, "ReturnToPage0Btn", "返回", Palette.Orange, UIFactory.TopLeft, new Vector2(40, -60), new Vector2(250, 124), "UI/Arrow", 46);
+        var back = UIFactory.Button(top.Node, "ReturnToPage0Btn", "", Palette.Orange, UIFactory.TopLeft, new Vector2(40, -60), new Vector2(250, 124), "UI/Arrow", 46);
+        Localized(back, "tool_back");
         back.Node.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
         // The arrow points back, to the left.
         var arrow = back.Node.Find("Icon")!.GetComponent<RectTransform>()!;
         arrow.Pivot = UIFactory.Centre;
         arrow.Node.LocalEulerAngles = new Vector3(0, 0, 180);
-        UIFactory.Headline(top.Node, "Title", "工具锻造", 78, UIFactory.Top, new Vector2(0, -80), new Vector2(520, 110));
-        UIFactory.Label(top.Node, "Hint", "点击屏幕加快锻造", 36, Color.White, UIFactory.Top, new Vector2(0, -180), new Vector2(600, 56), bold: true)
+        Localized(UIFactory.Headline(top.Node, "Title", "", 78, UIFactory.Top, new Vector2(0, -80), new Vector2(520, 110)), "tool_title");
+        Localized(UIFactory.Label(top.Node, "Hint", "", 36, Color.White, UIFactory.Top, new Vector2(0, -180), new Vector2(600, 56), bold: true), "tool_hint")
             .OutlineWidth = 3f;
 
         var adBuff = UIFactory.Rect(top.Node, "AdBuff", UIFactory.TopRight, new Vector2(-40, -50), new Vector2(190, 230), new Vector2(1, 1));
@@ -58,7 +60,7 @@ public static class ToolBuildWindowLayout
         var button = UIFactory.RoundButton(click, "Button", "Construction/AD13", Palette.Green, UIFactory.Top, Vector2.Zero, 160);
         UIFactory.Image(button.Node, "Play", "UI/Play", new Vector2(1, 0), new Vector2(-18, 18), new Vector2(52, 52));
         var tag = UIFactory.Image(click, "Tag", "UI/Pill", UIFactory.Bottom, new Vector2(0, 0), new Vector2(170, 60), Palette.Orange, ImageType.Sliced);
-        var name = UIFactory.Label(tag.Node, "Name", "加速", 36, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(160, 54), bold: true);
+        var name = UIFactory.Label(tag.Node, "Name", "", 36, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(160, 54), bold: true);
         click.SetActive(false);
         view.clickView = click;
         view.button = button;
@@ -85,7 +87,8 @@ public static class ToolBuildWindowLayout
         var name = UIFactory.Label(parent, "Name", "", 40, Palette.Text, UIFactory.Top, new Vector2(0, -4), new Vector2(960, 56), bold: true);
         var fill = UIFactory.Bar(parent, "Bar", UIFactory.Bottom, new Vector2(0, 14), new Vector2(960, 72), Palette.Orange, 0f);
         var time = UIFactory.Headline(fill.Node.Parent!, "Text", "", 36, UIFactory.Centre, new Vector2(0, 2), new Vector2(900, 60));
-        var idle = UIFactory.Label(process.Node, "Idle", ToolBuildProcess.IdleHint, 40, Palette.Text, UIFactory.Centre, Vector2.Zero, new Vector2(960, 80), bold: true);
+        var idle = UIFactory.Label(process.Node, "Idle", "", 40, Palette.Text, UIFactory.Centre, Vector2.Zero, new Vector2(960, 80), bold: true);
+        Localized(idle, ToolBuildProcess.IdleHint);
         idle.Node.SetActive(false);
         bar.idle = idle.Node;
         bar.parent = parent;
@@ -116,7 +119,7 @@ public static class ToolBuildWindowLayout
         // Clear of the list above it: a press on a card's lower edge must not use the tool.
         var use = UIFactory.Rect(list.Node, "UseButton", UIFactory.Bottom, new Vector2(0, -26), new Vector2(360, 110)).Node;
         select.useButton = use;
-        select.useClickButton = UIFactory.Button(use, "UseClickButton", "使用", Palette.Green, UIFactory.Centre, Vector2.Zero, new Vector2(340, 110), "UI/Check", 46);
+        select.useClickButton = Localized(UIFactory.Button(use, "UseClickButton", "", Palette.Green, UIFactory.Centre, Vector2.Zero, new Vector2(340, 110), "UI/Check", 46), "tool_use");
     }
 
     private static Node Item(Node parent)
@@ -142,13 +145,13 @@ public static class ToolBuildWindowLayout
         var message = UIFactory.Image(can, "ToolMessage", "UI/Pill", UIFactory.Bottom, new Vector2(0, 22), new Vector2(170, 52), Palette.Green, ImageType.Sliced);
         item.toolMessage = UIFactory.Label(message.Node, "Text", "", 30, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(160, 48), bold: true);
         item.messagePanel = message.Node;
-        item.adButton = UIFactory.Button(can, "ADButton", "解锁", Palette.Green, UIFactory.Bottom, new Vector2(0, 12), new Vector2(190, 68), "UI/Play", 32);
+        item.adButton = Localized(UIFactory.Button(can, "ADButton", "", Palette.Green, UIFactory.Bottom, new Vector2(0, 12), new Vector2(190, 68), "UI/Play", 32), "tool_unlock");
         item.canunLock = can;
 
         var cant = UIFactory.Rect(bg.Node, "CantUnLock", UIFactory.Centre, Vector2.Zero, new Vector2(ItemWidth, ItemHeight)).Node;
         UIFactory.Image(cant, "Shadow", "UI/Circle", UIFactory.Top, new Vector2(0, -46), new Vector2(140, 140), new Color(0.55f, 0.52f, 0.5f, 0.35f));
         UIFactory.Image(cant, "Lock", "UI/Lock", UIFactory.Top, new Vector2(0, -70), new Vector2(90, 90), new Color(0.5f, 0.47f, 0.45f)).PreserveAspect = true;
-        UIFactory.Label(cant, "Text", "未开放", 32, new Color(0.55f, 0.5f, 0.47f), UIFactory.Bottom, new Vector2(0, 34), new Vector2(200, 48), bold: true);
+        Localized(UIFactory.Label(cant, "Text", "", 32, new Color(0.55f, 0.5f, 0.47f), UIFactory.Bottom, new Vector2(0, 34), new Vector2(200, 48), bold: true), "tool_closed");
         item.cantunLock = cant;
         return bg.Node;
     }

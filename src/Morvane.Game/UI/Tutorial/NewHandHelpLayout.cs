@@ -48,7 +48,7 @@ public static class NewHandHelpLayout
         widget.hand = hand;
         widget.handImage = handImage.RectTransform;
 
-        var skip = Button(root.Node, SkipName, "跳过", Palette.Stone, new Vector2(1, 0), new Vector2(-130, 420), new Vector2(200, 96), null, 38);
+        var skip = Button(root.Node, SkipName, "", Palette.Stone, new Vector2(1, 0), new Vector2(-130, 420), new Vector2(200, 96), null, 38);
         Localized(skip.Node.FindDeep("Text")!.GetComponent<Text>()!, "newhand_skip");
         widget.skinButton = skip;
         return widget;
