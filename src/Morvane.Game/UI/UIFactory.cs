@@ -80,7 +80,8 @@ public static class UIFactory
             Image(image.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(24 + (side / 2), 4), new Vector2(side, side)).PreserveAspect = true;
             left = side + 24;
         }
-        var label = Label(image.Node, "Text", text, fontSize, Color.White, Centre, new Vector2(left / 2, 5), new Vector2(size.X - left - 24, size.Y - 20), TextAnchor.MiddleCenter, bold: true);
+        // A clear margin on either side, so a label that shrinks to its box still stands off the button's edge.
+        var label = Label(image.Node, "Text", text, fontSize, Color.White, Centre, new Vector2(left / 2, 5), new Vector2(size.X - left - 48, size.Y - 20), TextAnchor.MiddleCenter, bold: true);
         label.Shadow = new Vector2(0, -3);
         label.OutlineColor = IconShade(color);
         label.Wrap = false;

@@ -291,9 +291,10 @@ public static class HomePanels
         Image(panel.Node, "Shine", "UI/Shine", Centre, new Vector2(0, 170), new Vector2(460, 460), Palette.Gold.WithAlpha(0.5f));
         widget.logoImage = Image(panel.Node, "Logo", "Construction/Flag", Centre, new Vector2(0, 170), new Vector2(250, 250));
         widget.logoImage.PreserveAspect = true;
-        var gold = Panel(panel.Node, "Gold", Centre, new Vector2(0, -60), new Vector2(420, 110), Palette.Gold.WithAlpha(0.25f), "UI/Pill");
-        Image(gold.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(92, 92));
-        widget.goldNumText = Headline(gold.Node, "Num", "0", 64, Centre, new Vector2(40, 2), new Vector2(300, 100));
+        var gold = Panel(panel.Node, "Gold", Centre, new Vector2(0, -60), new Vector2(480, 110), Palette.Gold.WithAlpha(0.25f), "UI/Pill");
+        Image(gold.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(92, 92));
+        // The amount takes the pill right of the coin, and shrinks rather than run under it.
+        widget.goldNumText = Headline(gold.Node, "Num", "0", 64, new Vector2(0, 0.5f), new Vector2(136, 2), new Vector2(316, 100));
         widget.goldNumText.Color = Palette.Orange;
         widget.rewardRatioText = Localized(Label(panel.Node, "Ratio", "", 32, Palette.Text, Centre, new Vector2(0, -150), new Vector2(700, 50), bold: true), "ornament_reward_ratio");
         widget.adButton = Localized(Button(panel.Node, "AdButton", "", Palette.Green, Bottom, new Vector2(0, 140), new Vector2(460, 130), VideoIcon, 44), "ornament_triple");
@@ -356,15 +357,16 @@ public static class HomePanels
         item.workingView = working;
         Image(working, "Worker", "Construction/worker", left, new Vector2(250, -70), new Vector2(60, 60));
         item.curMaxWorker = Label(working, "Workers", "", 36, Palette.Text, left, new Vector2(320, -70), new Vector2(240, 50), TextAnchor.MiddleLeft, bold: true);
-        var tag = Panel(working, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Orange, "UI/Pill");
-        Localized(Headline(tag.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(180, 56)), "building_working");
-        item.workButton = Localized(Button(working, "WorkButton", "", Palette.Orange, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38), "building_visit");
+        // Tag and button stand inside the row's 240 units with room to spare, the button's lip included.
+        var tag = Panel(working, "Tag", right, new Vector2(-24, 60), new Vector2(200, 64), Palette.Orange, "UI/Pill");
+        Localized(Headline(tag.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(168, 56)), "building_working");
+        item.workButton = Localized(Button(working, "WorkButton", "", Palette.Orange, right, new Vector2(-24, -54), new Vector2(210, 86), null, 38), "building_visit");
 
         var finish = Stretch(unlock, "FinishView").Node;
         item.finishView = finish;
-        var done = Panel(finish, "Tag", right, new Vector2(-24, 56), new Vector2(190, 64), Palette.Green, "UI/Pill");
-        Localized(Headline(done.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(180, 56)), "building_done");
-        item.reviewButton = Localized(Button(finish, "ReviewButton", "", Palette.Blue, right, new Vector2(-24, -70), new Vector2(210, 92), null, 38), "building_visit");
+        var done = Panel(finish, "Tag", right, new Vector2(-24, 60), new Vector2(200, 64), Palette.Green, "UI/Pill");
+        Localized(Headline(done.Node, "Text", "", 32, Centre, new Vector2(0, 2), new Vector2(168, 56)), "building_done");
+        item.reviewButton = Localized(Button(finish, "ReviewButton", "", Palette.Blue, right, new Vector2(-24, -54), new Vector2(210, 86), null, 38), "building_visit");
 
         // A locked building shows what is to come: its number, its name and its silhouette under a lock.
         var locked = Stretch(row.Node, "LockView").Node;

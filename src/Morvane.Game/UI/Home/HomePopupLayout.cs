@@ -156,7 +156,7 @@ public static class HomePopupLayout
     private static (Button Button, Text Text) Choice(Node panel, string name, string key, string text, float y)
     {
         var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
-        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(190, 60), TextAnchor.MiddleLeft, bold: true);
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(212, 60), TextAnchor.MiddleLeft, bold: true);
         Localized(label, key);
         var pill = Panel(row.Node, name, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(190, 80), Palette.Orange, "UI/Pill");
         pill.RaycastTarget = true;
@@ -191,7 +191,7 @@ public static class HomePopupLayout
     {
         var row = Rect(panel, name + "Row", Top, new Vector2(0, y), new Vector2(440, 96));
         Image(row.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76)).PreserveAspect = true;
-        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(150, 60), TextAnchor.MiddleLeft, bold: true);
+        var label = Label(row.Node, "Label", "", 38, Palette.Text, new Vector2(0, 0.5f), new Vector2(106, 0), new Vector2(166, 60), TextAnchor.MiddleLeft, bold: true);
         Localized(label, key);
         var toggle = Image(row.Node, name, "UI/ToggleOn", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 80));
         toggle.PreserveAspect = true;

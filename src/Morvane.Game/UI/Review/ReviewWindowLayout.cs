@@ -51,12 +51,12 @@ public static class ReviewWindowLayout
         name.RectTransform.Pivot = UIFactory.Centre;
         name.Wrap = false;
 
-        var tag = Image(bar.Node, "Finished", "UI/Pill", Top, new Vector2(0, -226), new Vector2(260, 64), Palette.Gold, ImageType.Sliced);
+        var tag = Image(bar.Node, "Finished", "UI/Pill", Top, new Vector2(0, -226), new Vector2(290, 64), Palette.Gold, ImageType.Sliced);
         Image(tag.Node, "Star", "UI/Star", new Vector2(0, 0.5f), new Vector2(36, 2), new Vector2(50, 50));
-        var done = Label(tag.Node, "Text", "", 34, Palette.Text, Centre, new Vector2(22, 2), new Vector2(180, 56), bold: true);
+        var done = Label(tag.Node, "Text", "", 34, Palette.Text, Centre, new Vector2(30, 2), new Vector2(196, 56), bold: true);
         HomePopupLayout.Localized(done, "review_finished");
 
-        var back = Button(bar.Node, "Button", "", Palette.Green, Top, new Vector2(0, -340), new Vector2(460, 130), "UI/Arrow", 46);
+        var back = Button(bar.Node, "Button", "", Palette.Green, Top, new Vector2(0, -340), new Vector2(580, 130), "UI/Arrow", 46);
         back.Node.GetComponent<RectTransform>()!.Pivot = UIFactory.Centre;
         HomePopupLayout.Localized(back.Node.Find("Text")!.GetComponent<Text>()!, "review_back");
         return bar;
@@ -72,7 +72,7 @@ public static class ReviewWindowLayout
 
     private static void Step(Node bar, string name, string key, Vector2 anchor, Vector2 position, bool flip)
     {
-        var button = Button(bar, name, "", Palette.Orange, anchor, position, new Vector2(330, 130), "UI/Arrow", 44);
+        var button = Button(bar, name, "", Palette.Orange, anchor, position, new Vector2(370, 130), "UI/Arrow", 44);
         button.Node.GetComponent<RectTransform>()!.Pivot = anchor;
         HomePopupLayout.Localized(button.Node.Find("Text")!.GetComponent<Text>()!, key);
         if (flip)

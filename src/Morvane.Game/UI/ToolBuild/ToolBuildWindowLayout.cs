@@ -43,7 +43,7 @@ public static class ToolBuildWindowLayout
         top.AnchorMin = new Vector2(0, 1);
         top.AnchorMax = new Vector2(1, 1);
         top.SizeDelta = new Vector2(0, 260);
-        var back = UIFactory.Button(top.Node, "ReturnToPage0Btn", "", Palette.Orange, UIFactory.TopLeft, new Vector2(40, -60), new Vector2(250, 124), "UI/Arrow", 46);
+        var back = UIFactory.Button(top.Node, "ReturnToPage0Btn", "", Palette.Orange, UIFactory.TopLeft, new Vector2(40, -60), new Vector2(280, 124), "UI/Arrow", 46);
         Localized(back, "tool_back");
         back.Node.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
         // The arrow points back, to the left.
@@ -141,11 +141,13 @@ public static class ToolBuildWindowLayout
         var logo = UIFactory.Image(can, "Logo", "Construction/tool1", UIFactory.Top, new Vector2(0, -34), new Vector2(130, 130));
         logo.PreserveAspect = true;
         item.logoImage = logo;
-        item.nameText = UIFactory.Label(can, "Name", "", 34, Palette.Text, UIFactory.Top, new Vector2(0, -170), new Vector2(ItemWidth - 20, 46), bold: true);
+        item.nameText = UIFactory.Label(can, "Name", "", 34, Palette.Text, UIFactory.Top, new Vector2(0, -170), new Vector2(ItemWidth - 24, 46), bold: true);
+        // One line above the unlock button: a long name shrinks instead of wrapping onto it.
+        item.nameText.Wrap = false;
         var message = UIFactory.Image(can, "ToolMessage", "UI/Pill", UIFactory.Bottom, new Vector2(0, 22), new Vector2(170, 52), Palette.Green, ImageType.Sliced);
         item.toolMessage = UIFactory.Label(message.Node, "Text", "", 30, Color.White, UIFactory.Centre, new Vector2(0, 2), new Vector2(160, 48), bold: true);
         item.messagePanel = message.Node;
-        item.adButton = Localized(UIFactory.Button(can, "ADButton", "", Palette.Green, UIFactory.Bottom, new Vector2(0, 12), new Vector2(190, 68), "UI/Play", 32), "tool_unlock");
+        item.adButton = Localized(UIFactory.Button(can, "ADButton", "", Palette.Green, UIFactory.Bottom, new Vector2(0, 12), new Vector2(214, 72), "UI/Play", 32), "tool_unlock");
         item.canunLock = can;
 
         var cant = UIFactory.Rect(bg.Node, "CantUnLock", UIFactory.Centre, Vector2.Zero, new Vector2(ItemWidth, ItemHeight)).Node;
