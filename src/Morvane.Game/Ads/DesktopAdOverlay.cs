@@ -117,6 +117,8 @@ public sealed class DesktopAdOverlay : Component
         playImage.Color = s_Green;
 
         m_Title = Label("Title", panel.Node, new Vector2(0, -40), 46, s_Text);
+        // One line between the play sign and the countdown: a long title shrinks rather than wrap into them.
+        m_Title.Wrap = false;
         m_Countdown = Label("Countdown", panel.Node, new Vector2(0, -120), 64, s_Text);
         m_Countdown.Bold = true;
 

@@ -87,7 +87,8 @@ public static class ToolBuildWindowLayout
         var name = UIFactory.Label(parent, "Name", "", 40, Palette.Text, UIFactory.Top, new Vector2(0, -4), new Vector2(960, 56), bold: true);
         var fill = UIFactory.Bar(parent, "Bar", UIFactory.Bottom, new Vector2(0, 14), new Vector2(960, 72), Palette.Orange, 0f);
         var time = UIFactory.Headline(fill.Node.Parent!, "Text", "", 36, UIFactory.Centre, new Vector2(0, 2), new Vector2(900, 60));
-        var idle = UIFactory.Label(process.Node, "Idle", "", 40, Palette.Text, UIFactory.Centre, Vector2.Zero, new Vector2(960, 80), bold: true);
+        var idle = UIFactory.Label(process.Node, "Idle", "", 40, Palette.Text, UIFactory.Centre, Vector2.Zero, new Vector2(960, 140), bold: true);
+        idle.ShrinkToFit = true;
         Localized(idle, ToolBuildProcess.IdleHint);
         idle.Node.SetActive(false);
         bar.idle = idle.Node;
