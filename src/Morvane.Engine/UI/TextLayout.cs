@@ -13,6 +13,7 @@ public sealed class TextLayout
     private readonly List<Item> m_Items = [];
     private readonly List<(int Start, int End, float Width)> m_Lines = [];
     private readonly List<UIMeshBuilder> m_Pool = [];
+    private int m_MaxVisible = -1;
 
     /// <summary>Meshes in drawing order (outlines first).</summary>
     public List<UIMeshBuilder> Meshes { get; } = [];
@@ -49,22 +50,29 @@ public sealed class TextLayout
         get
         {
             var sb = new StringBuilder();
-            for (var li = 0; li < m_Lines.Count; li++)
+            var visible = m_MaxVisible;
+            for (var li = 0; li < m_Lines.Count && visible != 0; li++)
             {
                 if (li > 0)
                 {
                     sb.Append('\n');
                 }
                 var (start, end, _) = m_Lines[li];
-                while (end > start && m_Items[end - 1].Codepoint == ' ')
+                var shown = end;
+                while (shown > start && m_Items[shown - 1].Codepoint == ' ')
                 {
-                    end--;
+                    shown--;
                 }
-                for (var i = start; i < end; i++)
+                // The typing effect shows only the first characters, counted as the drawing counts them.
+                for (var i = start; i < end && visible != 0; i++)
                 {
                     if (m_Items[i].Codepoint != '\n')
                     {
-                        sb.Append(char.ConvertFromUtf32(m_Items[i].Codepoint));
+                        if (i < shown)
+                        {
+                            sb.Append(char.ConvertFromUtf32(m_Items[i].Codepoint));
+                        }
+                        visible--;
                     }
                 }
             }
@@ -100,6 +108,7 @@ public sealed class TextLayout
         m_Lines.Clear();
         MissingGlyphs = 0;
         PendingGlyphs = 0;
+        m_MaxVisible = s.MaxVisibleCharacters;
         WasShrunk = false;
         WasWrapped = false;
         WasCut = false;

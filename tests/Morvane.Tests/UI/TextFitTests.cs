@@ -60,5 +60,11 @@ public class TextFitTests : UITestBase
         Assert.False(text.WasShrunk);
         // The preferred size is the text's own, whatever the box.
         Assert.Equal(9 * 16, text.PreferredWidth);
+
+        // The typing effect: what is drawn so far.
+        text.Value = "hello world";
+        rect.SizeDelta = new Vector2(100, 200);
+        text.MaxVisibleCharacters = 7;
+        Assert.Equal("hello\nw", text.DrawnText);
     }
 }
