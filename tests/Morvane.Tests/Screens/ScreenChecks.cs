@@ -20,14 +20,6 @@ public sealed class ScreenChecks(ITestOutputHelper output)
     // Each names its fault; remove the line with the fix.
     public static readonly KnownFault[] Known =
     [
-        new("english-only", "the advert banner is written in Chinese", null, "en", "DesktopAdOverlay/Banner/"),
-        new("english-only", "the stand-in video and the full-screen advert are written in Chinese", null, "en", "DesktopAdOverlay/Video/"),
-        new("english-only", "the building list (its title, tags, buttons and building names) is written in Chinese", null, "en", "BuildingSelectWidget/"),
-        new("english-only", "the new-ornament pop-up is written in Chinese", null, "en", "OrnamentPopupWidget/"),
-        new("english-only", "the ornament shop (title, hint, \"需要完成10%\", \"已拥有\") is written in Chinese", null, "en", "OrnamentWidget/"),
-        new("english-only", "the daily sign-in is written in Chinese", null, "en", "SigninWidget/"),
-        new("english-only", "the loading screen is written in Chinese", "loading", "en", "LoadingWindow/"),
-        new("english-only", "the forge window and its list items are written in Chinese", "forge", "en", "ToolBuildWindow/"),
     ];
 
     /// <summary>The language switch names Chinese in Chinese in either language.</summary>

@@ -136,7 +136,8 @@ public static class HomeWindowLayout
         bar.earnButton = Card(buttons.Node, "Earn", "Construction/gold", "earn_upgrade");
         bar.workerButton = Card(buttons.Node, "Worker", "Construction/worker", "worker_upgrade");
 
-        var next = Button(rect.Node, "NextButton", "", Palette.Green, Centre, new Vector2(900, 0), new Vector2(500, 150), "UI/Arrow", 44);
+        // At its stop 300 right of centre, pulsing to 1.06, it stays within the portrait column's half of 540.
+        var next = Button(rect.Node, "NextButton", "", Palette.Green, Centre, new Vector2(900, 0), new Vector2(450, 150), "UI/Arrow", 44);
         HomePopupLayout.Localized(next.Node.FindChild("Text")!.GetComponent<Text>()!, "next_building");
         next.Node.AddComponent<ButtonScaleEffect>().toScale = 1.06f;
         next.Node.AddComponent<CanvasGroup>();
