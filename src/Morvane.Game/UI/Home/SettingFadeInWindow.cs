@@ -253,7 +253,7 @@ public class SettingFadeInWindow : Component
     {
         if (MotionText != null)
         {
-            MotionText.Value = Localization.Instance.GetValue(GameSetting.Calm ? "settings_motion_calm" : "settings_motion_full");
+            GameTexts.Show(MotionText, GameSetting.Calm ? "settings_motion_calm" : "settings_motion_full");
         }
     }
 
