@@ -88,6 +88,7 @@ public sealed class DataService
             CheckPermission(DatabasePath);
             CheckWritable(DatabasePath);
             RemovePartialCopies();
+            ForgetInterruptedFirstStart();
             m_CreatedNew = !File.Exists(DatabasePath);
             _connection = OpenWhole();
             m_CreatedNew |= !_connection.HasTables();
@@ -567,6 +568,30 @@ public sealed class DataService
             {
                 Log.Warning($"The unfinished copy {partial} could not be removed ({e.Message}).");
             }
+        }
+    }
+
+    /// <summary>
+    /// A first start killed while it made the save leaves an empty file and the journal of its one transaction,
+    /// and no backup: nothing was ever saved, so it starts again as a first start rather than as damage.
+    /// </summary>
+    private void ForgetInterruptedFirstStart()
+    {
+        var journal = DatabasePath + "-journal";
+        if (!File.Exists(DatabasePath) || new FileInfo(DatabasePath).Length != 0 || !File.Exists(journal) || Backups(DataDirectory).Count > 0)
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(DatabasePath);
+            File.Delete(journal);
+            Log.Info($"Save file {DatabasePath} was left empty by a first start that did not finish; starting it again.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is, the empty file is taken for damage below, which loses nothing either.
+            Log.Info($"The unfinished save {DatabasePath} could not be removed ({e.Message}).");
         }
     }
 

@@ -133,6 +133,20 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_save_beside_its_journal_and_no_backup_is_a_first_start_that_did_not_finish_and_starts_again_quietly()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(Save, []);
+        File.WriteAllBytes(Save + "-journal", new byte[512]);
+
+        var data = m_Fixture.Start();
+        Assert.Null(data.Service.MovedAsidePath);
+        Assert.Null(data.Service.Damage);
+        Assert.Empty(Directory.GetFiles(DataDir, "game.db.unreadable-*"));
+        Assert.Equal(0d, Value(data.MainUserData.Gold!));
+    }
+
+    [Fact]
     public void A_new_save_is_made_in_one_transaction_so_a_kill_half_way_leaves_no_half_made_tables()
     {
         var service = DataService.StartLoading(DataDir, GameData.DatabaseName);
