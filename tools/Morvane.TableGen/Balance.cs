@@ -7,15 +7,14 @@ public static class Balance
     public const int Levels = 300;
 
     /// <summary>
-    /// Levels of the earnings table. Its prices grow so slowly that a player who buys the cheapest upgrade
-    /// keeps its level near 18 × the speed level; 300 rows ran out at speed level 19, five hours into a game
-    /// without taps or adverts. 1,500 last to about speed level 86.
+    /// Levels of the earnings table. Its prices grow by 1 % a level, so a player who buys the cheapest upgrade
+    /// buys it about ten times as often as speed: near level 580 at the end of the city.
     /// </summary>
-    public const int EarningLevels = 1500;
+    public const int EarningLevels = 3000;
 
-    public static readonly Growth Speed = new("SpeedConfig", 600, 2.4);
-    public static readonly Growth Earning = new("EarningConfig", 4600, 1.05, EarningLevels);
-    public static readonly Growth Worker = new("WorkerConfig", 5300, 2.2);
+    public static readonly Growth Speed = new("SpeedConfig", 1500, 1.15);
+    public static readonly Growth Earning = new("EarningConfig", 16000, 1.01, EarningLevels);
+    public static readonly Growth Worker = new("WorkerConfig", 20000, 2.2);
 
     // How the scene and a player without taps or adverts behave, as the pace bench measures them.
 

@@ -8,20 +8,24 @@ namespace Morvane.Bench.Home;
 
 /// <summary>
 /// Plays the real game headless from a fresh save, as fast as the machine goes, with a player who never taps and
-/// never watches an advert (<see cref="PacePlayer"/>), and prints what each building took in game time.
-/// Usage: <c>pace [BUILDINGS [WALL_SECONDS [AFTER_MINUTES]]]</c>; it stops early, with what it has, when the wall-clock
-/// budget runs out. AFTER_MINUTES goes on playing the finished city (level-ups and purchases) to see when the tables end.
+/// watches the videos that build (<see cref="PacePlayer"/>), and prints what each building took in game time, the
+/// share of its gold that bricks paid and how often each upgrade was bought.
+/// Usage: <c>pace [BUILDINGS [WALL_SECONDS [AFTER_MINUTES]]] [--no-videos]</c>; it stops early, with what it has, when
+/// the wall-clock budget runs out. AFTER_MINUTES goes on playing the finished city (level-ups and purchases) to see
+/// when the tables end; --no-videos plays without any video.
 /// </summary>
 public static class PaceCommand
 {
     public static int Run(string[] args)
     {
+        var videos = !args.Contains("--no-videos");
+        args = [.. args.Where(a => a != "--no-videos")];
         var buildings = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
         var budget = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 240.0;
         var after = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 0.0;
         var dataDir = Path.Combine(Path.GetTempPath(), "morvane-pace-" + Environment.ProcessId);
         var host = new HeadlessHost(new HostOptions { DataDirectory = dataDir, Seed = 1, LogFrameErrors = true });
-        var player = new PacePlayer(buildings, after);
+        var player = new PacePlayer(buildings, after, videos);
         var wall = Stopwatch.StartNew();
         var nextReport = 30.0;
         try
@@ -76,12 +80,12 @@ public static class PaceCommand
 
     private static void Print(IReadOnlyList<PaceBuilding> results, double wallSeconds, double gameSeconds)
     {
-        Console.WriteLine("| building | bricks | minutes | speed lv | earn lv | workers (cap) | purchases | longest wait | level-ups | ornaments | gold from bricks | walked per brick |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| building | bricks | minutes | gold from bricks | bought: speed | earnings | workers | levels then: speed | earnings | workers (cap) | longest wait | level-ups | ornaments | videos | walked per brick |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.BuildingId} {r.Name} | {r.Bricks:N0} | {r.Seconds / 60:0.0} | {r.SpeedLevel} | {r.EarningLevel} | {r.Workers} ({r.MaxWorkers}) | {r.Purchases} | {r.LongestWait:0} s | {r.LevelUps} | {r.Ornaments} | {r.BrickGoldShare * 100:0} % | {r.UnitsPerBrick:0.0} |"));
+                $"| {r.BuildingId} {r.Name} | {r.Bricks:N0} | {r.Seconds / 60:0.0} | {r.BrickGoldShare * 100:0} % | {r.Bought[0]} | {r.Bought[1]} | {r.Bought[2]} | {r.SpeedLevel} | {r.EarningLevel} | {r.Workers} ({r.MaxWorkers}) | {r.LongestWait:0} s | {r.LevelUps} | {r.Ornaments} | {r.Videos} | {r.UnitsPerBrick:0.0} |"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{results.Sum(r => r.Seconds) / 60:0.0} min of building ({gameSeconds / 60:0.0} min of game time) in {wallSeconds:0} s of wall time"));

@@ -10,10 +10,12 @@ using Morvane.Game.Startup;
 namespace Morvane.Bench.Home;
 
 /// <summary>
-/// A new player who never taps the scene and never watches an advert: they take every level-up and ornament
-/// reward once its pop-up lets them, buy the cheapest upgrade the moment it is affordable, and press the
-/// next-building button when the finish sequence shows it. Every action goes through the calls the game's
-/// buttons and pop-ups make. Runs once per frame after the game's own step.
+/// A new player who never taps the scene: they take every level-up and ornament reward once its pop-up lets them
+/// (without its video), buy the cheapest upgrade the moment it is affordable, and press the next-building button
+/// when the finish sequence shows it. With videos on they also do the guide's three steps at once and watch the
+/// videos that build: the double earnings whenever its button offers it, every timed offer (superman, speed,
+/// gold bricks) and every dropped obstacle, each <see cref="VideoReactionSeconds"/> after it shows. Every action
+/// goes through the calls the game's buttons, pop-ups and ad manager make. Runs once per frame after the game's own step.
 /// </summary>
 public sealed class PacePlayer
 {
@@ -23,8 +25,20 @@ public sealed class PacePlayer
     /// <summary>The bottom bar's finish sequence (bar away 1 s, confetti after 1 s, 1.8 s more, button in over 1 s).</summary>
     public const double FinishSequenceSeconds = 4.8;
 
+    /// <summary>Seconds from an offer showing to its video counting: the player notices it and taps.</summary>
+    public const double VideoReactionSeconds = 2.0;
+
+    /// <summary>An obstacle counts its video once it has landed (it falls for three seconds).</summary>
+    public const double ObstacleLandSeconds = 3.5;
+
     private readonly int m_Buildings;
     private readonly double m_AfterSeconds;
+    private readonly bool m_Videos;
+    private readonly int[] m_Bought = new int[3];
+    private double m_OfferSeen = -1;
+    private double m_ObstacleSeen = -1;
+    private double m_DoubleOffSince = -1;
+    private int m_VideoCount;
     private readonly List<PaceSnapshot> m_Snapshots = [];
     private readonly Dictionary<string, double> m_MaxedAt = [];
     private double m_NextSnapshot;
@@ -46,10 +60,12 @@ public sealed class PacePlayer
 
     /// <param name="buildings">Buildings to play.</param>
     /// <param name="afterMinutes">Game minutes to go on playing once the last building is done: level-ups and purchases only.</param>
-    public PacePlayer(int buildings, double afterMinutes = 0)
+    /// <param name="videos">Whether the player watches the videos that build (see the class summary).</param>
+    public PacePlayer(int buildings, double afterMinutes = 0, bool videos = true)
     {
         m_Buildings = buildings;
         m_AfterSeconds = afterMinutes * 60;
+        m_Videos = videos;
     }
 
     public IReadOnlyList<PaceBuilding> Results => m_Results;
@@ -85,6 +101,10 @@ public sealed class PacePlayer
         }
         TakePopup(now);
         Watch(user, now);
+        if (m_Videos && !game.Building.BuildingFinish)
+        {
+            WatchVideos(home, game, now);
+        }
         // The bars refresh every third and fifth frame; the player can only act on what they show.
         if (GameTime.FrameCount % 3 == 0)
         {
@@ -95,7 +115,8 @@ public sealed class PacePlayer
             return;
         }
         // Scene units the crew walks, for the length of a brick's trip as the scene really makes it.
-        m_WorkerDistance += game.WorkerCount * game.WorkerSpeed * (game.ClickBuff ? ConfigModel.CLICK_BUFF_MUL : 1f) * delta;
+        m_WorkerDistance += game.WorkerCount * game.WorkerSpeed * (game.ClickBuff ? ConfigModel.CLICK_BUFF_MUL : 1f)
+            * (game.AdSpeedBuff ? ConfigModel.AD_SPEED_BUFF_MUL : 1f) * delta;
         if (GameTime.FrameCount % 5 != 0 || m_Popups.Count > 0)
         {
             return;
@@ -119,6 +140,11 @@ public sealed class PacePlayer
         m_LongestWait = 0;
         m_FinishedAt = -1;
         m_Purchases = 0;
+        Array.Clear(m_Bought);
+        m_VideoCount = 0;
+        m_OfferSeen = -1;
+        m_ObstacleSeen = -1;
+        m_DoubleOffSince = -1;
         m_LevelUps = 0;
         m_Ornaments = 0;
         m_Spent = 0;
@@ -126,6 +152,79 @@ public sealed class PacePlayer
         m_Popups.Clear();
         m_GoldAtStart = ToDouble(game.User.GetGold());
         m_WorkerDistance = 0;
+        if (m_Videos && game.User.NewHandIndex < ConfigModel.NEW_HAND_STEPS)
+        {
+            // The guide's three steps take a new player a few seconds; the timed offers wait for them.
+            game.User.NewHandFinish(ConfigModel.NEW_HAND_STEPS);
+        }
+    }
+
+    private void WatchVideos(HomeController home, BuildGame game, double now)
+    {
+        // The double-earnings button offers 5 minutes, then 15 more, and again once they have run out.
+        if (game.Time_adDoubleEarnBuff <= 0f)
+        {
+            if (m_DoubleOffSince < 0)
+            {
+                m_DoubleOffSince = now;
+            }
+            else if (now - m_DoubleOffSince >= VideoReactionSeconds)
+            {
+                Video(AdTypes.DoubleOutput, reward: false);
+                Video(AdTypes.DoubleOutput, reward: false);
+                m_DoubleOffSince = -1;
+            }
+        }
+        if (home.GameAdBuff is not { } ads)
+        {
+            return;
+        }
+        if (ads.BuffAdActive)
+        {
+            if (m_OfferSeen < 0)
+            {
+                m_OfferSeen = now;
+            }
+            else if (now - m_OfferSeen >= VideoReactionSeconds)
+            {
+                Video(ads.BuffType, reward: false);
+                m_OfferSeen = -1;
+            }
+        }
+        else
+        {
+            m_OfferSeen = -1;
+        }
+        if (ads.ObsAdActive)
+        {
+            if (m_ObstacleSeen < 0)
+            {
+                m_ObstacleSeen = now;
+            }
+            else if (now - m_ObstacleSeen >= ObstacleLandSeconds)
+            {
+                Video(ads.ObsType, reward: true);
+                m_ObstacleSeen = -1;
+            }
+        }
+        else
+        {
+            m_ObstacleSeen = -1;
+        }
+    }
+
+    // The ad manager's report of a watched video, as the desktop ad service sends it at the video's end.
+    private void Video(AdTypes type, bool reward)
+    {
+        m_VideoCount++;
+        if (reward)
+        {
+            Reward(() => AdManager.Instance.ShowVideoAdSuccess((int)type));
+        }
+        else
+        {
+            AdManager.Instance.ShowVideoAdSuccess((int)type);
+        }
     }
 
     private void Watch(UserData user, double now)
@@ -157,7 +256,7 @@ public sealed class PacePlayer
             var earned = ToDouble(user.GetGold()) - m_GoldAtStart + m_Spent;
             m_Results.Add(new PaceBuilding(id, ConfigModel.GetBuildingConfig(id).Name, m_Game.Building.TotalBrickCount, now - m_Start,
                 user.SpeedBuffLevel, user.EarningBuffLevel, user.TotalWorkerCount, ConfigModel.GetBuildingConfig(id).MaxWorkers,
-                m_Purchases, Math.Max(m_LongestWait, now - m_LastPurchase), m_LevelUps, m_Ornaments,
+                m_Purchases, [.. m_Bought], Math.Max(m_LongestWait, now - m_LastPurchase), m_LevelUps, m_Ornaments, m_VideoCount,
                 earned > 0 ? (earned - m_Rewards) / earned : 0, m_WorkerDistance / Math.Max(1, m_Game.Building.TotalBrickCount)));
         }
         // The finish sequence waits for every ornament, then slides the next-building button in.
@@ -211,10 +310,10 @@ public sealed class PacePlayer
     {
         var maxWorkers = ConfigModel.GetBuildingConfig(ConfigModel.UserCityConfig!.GetUserAtBuildingID()).MaxWorkers;
         // A maxed upgrade shows no price to buy; the player picks among the others.
-        var options = new List<(BigNumber Price, Action Press)>();
+        var options = new List<(BigNumber Price, int Upgrade, Action Press)>();
         if (!ConfigModel.IsSpeedMaxed(user.SpeedBuffLevel))
         {
-            options.Add((ConfigModel.GetSpeedConfig(user.SpeedBuffLevel).SUpgradeNeedGold, () =>
+            options.Add((ConfigModel.GetSpeedConfig(user.SpeedBuffLevel).SUpgradeNeedGold, 0, () =>
             {
                 UMManager.Instance.CallUm("SpeedUpgrade");
                 game.UpgradeWorkerSpeedBuff();
@@ -223,7 +322,7 @@ public sealed class PacePlayer
         }
         if (!ConfigModel.IsEarnMaxed(user.EarningBuffLevel))
         {
-            options.Add((ConfigModel.GetEarnConfig(user.EarningBuffLevel).EUpgradeNeedGold, () =>
+            options.Add((ConfigModel.GetEarnConfig(user.EarningBuffLevel).EUpgradeNeedGold, 1, () =>
             {
                 UMManager.Instance.CallUm("EarnUpgrade");
                 game.UpgradeEarnBuff();
@@ -234,7 +333,7 @@ public sealed class PacePlayer
         // The worker button is offered only below the building's cap.
         if (user.TotalWorkerCount < maxWorkers && !ConfigModel.IsWorkerMaxed(user.WorkerBuffLevel))
         {
-            options.Add((ConfigModel.GetWorkerConfig(user.WorkerBuffLevel).WUpgradeNeedGold, () =>
+            options.Add((ConfigModel.GetWorkerConfig(user.WorkerBuffLevel).WUpgradeNeedGold, 2, () =>
             {
                 UMManager.Instance.CallUm("WorkerUpgrade");
                 game.UpgradeWorkerBuff();
@@ -254,6 +353,7 @@ public sealed class PacePlayer
         cheapest.Press();
         m_Spent += before - ToDouble(user.GetGold());
         m_Purchases++;
+        m_Bought[cheapest.Upgrade]++;
         m_LongestWait = Math.Max(m_LongestWait, now - m_LastPurchase);
         m_LastPurchase = now;
     }
