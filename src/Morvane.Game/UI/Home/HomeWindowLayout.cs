@@ -157,11 +157,12 @@ public static class HomeWindowLayout
         var upgrade = card.Node.AddComponent<UpgradeButton>();
         upgrade.button = button;
         upgrade.buttonImage = card;
-        Image(card.Node, "Glow", "UI/Glow", Top, new Vector2(0, -14), new Vector2(150, 120), Palette.Gold.WithAlpha(0.35f));
-        Image(card.Node, "Icon", icon, Top, new Vector2(0, -22), new Vector2(104, 104)).PreserveAspect = true;
-        var title = Label(card.Node, "Name", "", 30, Palette.Text, Top, new Vector2(0, -130), new Vector2(310, 42), bold: true);
+        Image(card.Node, "Glow", "UI/Glow", Top, new Vector2(0, -8), new Vector2(120, 96), Palette.Gold.WithAlpha(0.35f));
+        Image(card.Node, "Icon", icon, Top, new Vector2(0, -14), new Vector2(78, 78)).PreserveAspect = true;
+        var title = Label(card.Node, "Name", "", 30, Palette.Text, Top, new Vector2(0, -92), new Vector2(310, 40), bold: true);
         HomePopupLayout.Localized(title, nameKey);
-        upgrade.lvText = Label(card.Node, "Level", "", 32, Palette.Orange, Top, new Vector2(0, -172), new Vector2(310, 42), bold: true);
+        upgrade.lvText = Label(card.Node, "Level", "", 30, Palette.Orange, Top, new Vector2(0, -130), new Vector2(310, 38), bold: true);
+        upgrade.GivesText = Label(card.Node, "Gives", "", 26, Palette.Text, Top, new Vector2(0, -168), new Vector2(310, 36), bold: true);
         var price = Panel(card.Node, "Price", Bottom, new Vector2(0, 20), new Vector2(272, 70), Palette.Gold, "UI/Pill");
         Image(price.Node, "Coin", "UI/Coin", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));
         upgrade.goldText = Headline(price.Node, "Gold", "0", 38, Centre, new Vector2(24, 2), new Vector2(196, 60));

@@ -132,6 +132,10 @@ public sealed class UIButtomBar : Component
         workerButton?.SetButton(worker);
         earnButton?.SetButton(earn);
         speedButton?.SetButton(speed);
+        var full = user.TotalWorkerCount >= maxWorkers || (workerButton?.Maxed ?? false);
+        speedButton?.SetGives(UpgradeGives.Speed(user.SpeedBuffLevel, speedButton.Maxed));
+        earnButton?.SetGives(UpgradeGives.Earning(user.EarningBuffLevel, earnButton.Maxed));
+        workerButton?.SetGives(UpgradeGives.Workers(user.TotalWorkerCount, full));
         var income = CrewIncome.GoldPerSecond;
         workerButton?.SetAffordIn(worker || workerButton.Maxed || user.TotalWorkerCount >= maxWorkers ? "" : CrewIncome.TimeToAfford(nextWorker.WUpgradeNeedGold, gold, income));
         earnButton?.SetAffordIn(earn || earnButton.Maxed ? "" : CrewIncome.TimeToAfford(nextEarn.EUpgradeNeedGold, gold, income));

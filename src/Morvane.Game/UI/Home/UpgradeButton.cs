@@ -4,7 +4,7 @@ using Morvane.Game.Config;
 
 namespace Morvane.Game.UI.Home;
 
-/// <summary>One upgrade card of the bottom bar: the next level, the price, and a grey cover while it cannot be bought.</summary>
+/// <summary>One upgrade card of the bottom bar: the next level, what it buys, the price, and a grey cover while it cannot be bought.</summary>
 public sealed class UpgradeButton : Component
 {
     /// <summary>What the price label says once the table has no further row.</summary>
@@ -22,6 +22,9 @@ public sealed class UpgradeButton : Component
 
     /// <summary>Under the price while it cannot be paid yet: how long the current income takes to reach it.</summary>
     public Text? AffordText { get; set; }
+
+    /// <summary>What the next level buys ("Speed 112 % → 113 %"), between the level and the price.</summary>
+    public Text? GivesText { get; set; }
 
     /// <summary>True while the table has no row past the current level: the card shows "MAX" and never enables.</summary>
     public bool Maxed { get; private set; }
@@ -63,6 +66,15 @@ public sealed class UpgradeButton : Component
 
     public void Show()
     {
+    }
+
+    /// <summary>Shows what the next level buys.</summary>
+    public void SetGives(string text)
+    {
+        if (GivesText != null && GivesText.Value != text)
+        {
+            GivesText.Value = text;
+        }
     }
 
     /// <summary>Shows the time until the price is reached, or nothing for an empty text.</summary>

@@ -16,15 +16,15 @@ public sealed class HomeBarsTests : IDisposable
     // The small tables: the row for level L + 1 costs (L + 2) × 10, with 20 rows, so level 19 is the last;
     // the first building takes 10 workers.
     [Theory]
-    [InlineData("Worker", 0, 0, 19, false, "等级1", "20")]
-    [InlineData("Worker", 0, 0, 20, true, "等级1", "20")] // exactly the price
-    [InlineData("Worker", 0, 10, 1000, false, "等级1", "20")] // enough gold, but the building takes no more
-    [InlineData("Earn", 5, 0, 69, false, "等级6", "70")]
-    [InlineData("Earn", 5, 0, 70, true, "等级6", "70")]
-    [InlineData("Speed", 18, 0, 1_000_000, true, "等级19", "200")]
-    [InlineData("Speed", 19, 0, 1_000_000, false, "等级20", "MAX")] // the table's end
-    public void An_upgrade_card_shows_level_and_price_and_enables_only_when_it_can_be_bought(
-        string card, int level, int workers, int gold, bool enabled, string levelText, string priceText)
+    [InlineData("Worker", 0, 0, 19, false, "等级1", "20", "工人 1 → 2")]
+    [InlineData("Worker", 0, 0, 20, true, "等级1", "20", "工人 1 → 2")] // exactly the price
+    [InlineData("Worker", 0, 10, 1000, false, "等级1", "20", "工人 10（已满）")] // enough gold, but the building takes no more
+    [InlineData("Earn", 5, 0, 69, false, "等级6", "70", "每块砖 +20 金币")]
+    [InlineData("Earn", 5, 0, 70, true, "等级6", "70", "每块砖 +20 金币")]
+    [InlineData("Speed", 18, 0, 1_000_000, true, "等级19", "200", "速度 118% → 119%")]
+    [InlineData("Speed", 19, 0, 1_000_000, false, "等级20", "MAX", "速度 119%")] // the table's end
+    public void An_upgrade_card_shows_level_what_it_buys_and_price_and_enables_only_when_it_can_be_bought(
+        string card, int level, int workers, int gold, bool enabled, string levelText, string priceText, string givesText)
     {
         var home = Open(e =>
         {
@@ -47,6 +47,7 @@ public sealed class HomeBarsTests : IDisposable
         var button = home.Widget<UpgradeButton>(Card(card));
         Assert.Equal(levelText, button.lvText!.Value);
         Assert.Equal(priceText, button.goldText!.Value);
+        Assert.Equal(givesText, button.GivesText!.Value);
         Assert.Equal(enabled, button.button!.Interactable);
         Assert.Equal(enabled, button.buttonImage!.RaycastTarget);
         Assert.Equal(!enabled, button.imageMask!.Node.ActiveSelf);
