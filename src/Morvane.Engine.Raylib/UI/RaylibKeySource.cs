@@ -27,6 +27,7 @@ internal sealed class RaylibKeySource : IKeySource
                 KeyboardKey.Down => KeyCode.Down,
                 KeyboardKey.Left => KeyCode.Left,
                 KeyboardKey.Right => KeyCode.Right,
+                KeyboardKey.A => KeyCode.A,
                 _ => KeyCode.None,
             };
             if (code != KeyCode.None)

@@ -23,4 +23,7 @@ public enum KeyCode
     Down,
     Left,
     Right,
+
+    /// <summary>The A key.</summary>
+    A,
 }

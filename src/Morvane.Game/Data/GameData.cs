@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Morvane.Engine.Logging;
 using Morvane.Engine.Platform;
 using Morvane.Engine.Time;
+using Morvane.Game.Achievements;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
 
@@ -45,6 +46,9 @@ public sealed class GameData : Singleton<GameData>
 
     /// <summary>The player's statistics (time played, bricks, gold, buildings, videos, tools).</summary>
     public StatisticsData Statistics { get; private set; } = null!;
+
+    /// <summary>The achievements earned (and the sign-in count), by key.</summary>
+    public Dictionary<string, AchievementData> Achievements { get; private set; } = [];
 
     /// <summary>
     /// The lock of the save queue and the records' values. A record operation holds it for its
@@ -88,6 +92,7 @@ public sealed class GameData : Singleton<GameData>
         LoadToolState();
         LoadPage();
         LoadStatistics();
+        LoadAchievements();
         // Made now, while start-up may still stop: later the first ornaments of a building need no schema write.
         m_DatabaseService.CreatTable<OrnamentData>();
         m_DatabaseService.FinishStart();
@@ -361,6 +366,21 @@ public sealed class GameData : Singleton<GameData>
     private void LoadStatistics()
     {
         Statistics = LoadOne(() => new StatisticsData());
+    }
+
+    private void LoadAchievements()
+    {
+        // An older save gains the table here, empty; the book then credits what the other records prove.
+        Achievements = LoadRows<AchievementData>(out _).Where(a => !string.IsNullOrEmpty(a.Key)).ToDictionary(a => a.Key);
+        AchievementBook.Credit(this);
+    }
+
+    /// <summary>Adds an achievement's row to the table and to <see cref="Achievements"/>.</summary>
+    public void AddAchievement(AchievementData row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        Achievements[row.Key] = row;
+        DBInsertData(row);
     }
 
     private void LoadPage()

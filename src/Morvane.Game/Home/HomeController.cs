@@ -1,4 +1,5 @@
 using Morvane.Engine.Logging;
+using Morvane.Game.Achievements;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
@@ -182,6 +183,7 @@ public sealed class HomeController : Singleton<HomeController>
             return;
         }
         user.UpdateSigninDay();
+        AchievementBook.SignedIn(GameData.Instance, user.SigninDay);
         UMManager.Instance.CallUm("GetSigninRewardDay" + Decimal(user.SigninDays));
         UMManager.Instance.CallUm(_ratio == 1 ? "GetSigninReward1X" : "GetSigninReward2X");
         if (config.RewardType == nameof(SigninRewardType.gold))

@@ -5,6 +5,7 @@ using Morvane.Engine.Rendering;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Achievements;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
@@ -32,6 +33,7 @@ public sealed class GameEntry
 
     private UserTool? m_userTool;
     private float timer;
+    private float m_AchievementTimer;
 
     private GameEntry()
     {
@@ -121,6 +123,12 @@ public sealed class GameEntry
         if (Singleton<GameData>.HasInstance && GameData.Instance.Statistics is { } stats)
         {
             stats.AddPlayTime(GameTime.UnscaledDeltaTime);
+            m_AchievementTimer += GameTime.UnscaledDeltaTime;
+            if (m_AchievementTimer >= 1f)
+            {
+                m_AchievementTimer = 0f;
+                AchievementBook.Check(GameData.Instance);
+            }
         }
         if (Keyboard.GetKeyDown(KeyCode.BackQuote))
         {

@@ -3,6 +3,7 @@ using Morvane.Engine.Platform;
 using Morvane.Engine.Scene;
 using Morvane.Engine.Time;
 using Morvane.Engine.UI;
+using Morvane.Game.Achievements;
 using Morvane.Game.Ads;
 using Morvane.Game.Config;
 using Morvane.Game.Core;
@@ -131,6 +132,20 @@ public static class ScreenCatalog
             {
                 Press(HomeWindow.SettingButtonPath);
                 HomeWindowRoot()?.Find(HomeWindow.SettingPath)?.GetComponent<SettingFadeInWindow>()?.StatisticsButton?.Press();
+            },
+        },
+        new("achievements", "the achievements pop-up, opened from the settings, with the prepared save's earned")
+        {
+            Prepare = data =>
+            {
+                Playing(data);
+                data.Statistics.AddPlayTime(5025);
+                AchievementBook.Check(data, toast: false);
+            },
+            Open = () =>
+            {
+                Press(HomeWindow.SettingButtonPath);
+                HomeWindowRoot()?.Find(HomeWindow.SettingPath)?.GetComponent<SettingFadeInWindow>()?.AchievementsButton?.Press();
             },
         },
         new("video", "the stand-in of a rewarded video, playing")

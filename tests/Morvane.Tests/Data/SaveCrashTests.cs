@@ -122,7 +122,7 @@ public sealed class SaveCrashTests : IDisposable
         Assert.True(previous!.Value.GetProperty("level").GetInt32() > 10, "the sessions made progress");
         Assert.Empty(Directory.GetFiles(m_Dir.Path, "game.db.unreadable-*"));
         var tables = m_Dir.Rows("select name from sqlite_master where type = 'table' order by name").Select(r => (string)r[0]!);
-        Assert.Equal(new[] { "AdData", "BuildingData", "GameSetting", "OrnamentData", "StatisticsData", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
+        Assert.Equal(new[] { "AchievementData", "AdData", "BuildingData", "GameSetting", "OrnamentData", "StatisticsData", "ToolData", "UserData", "UserTool", "WindowData" }, tables);
         var backups = DataService.Backups(m_Dir.Path);
         Assert.InRange(backups.Count, 1, DataService.KeptBackups);
         Assert.All(backups, backup => Assert.Equal("ok", TempDataDir.RowsOf(backup, "pragma integrity_check", s_ChildSettings).Single()[0]));

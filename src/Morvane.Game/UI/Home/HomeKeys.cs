@@ -8,8 +8,9 @@ namespace Morvane.Game.UI.Home;
 
 /// <summary>
 /// The keyboard of the home screen, for desktop players: Escape closes the pop-up on top (as its close button
-/// would) or opens the settings when none is open; Enter taps the site while no focus ring shows; 1, 2 and 3 buy speed, earnings and a worker and Space takes the
-/// level-up, each only when its button can be pressed and no pop-up or step of the guide covers it.
+/// would) or opens the settings when none is open; Enter taps the site while no focus ring shows; 1, 2 and 3 buy
+/// speed, earnings and a worker and Space takes the level-up, each only when its button can be pressed and no pop-up
+/// or step of the guide covers it; A opens the achievements.
 /// </summary>
 public static class HomeKeys
 {
@@ -47,6 +48,11 @@ public static class HomeKeys
             && window.SceneInput is { } site && Screen.Width > 0)
         {
             site.Tap(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        }
+        if (Keyboard.GetKeyDown(KeyCode.A) && top is null && !guide)
+        {
+            window.AchievementsWidget?.ShowWidget();
+            return;
         }
         foreach (var (key, path) in s_Buttons)
         {

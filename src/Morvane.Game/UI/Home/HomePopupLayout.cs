@@ -21,12 +21,14 @@ public static class HomePopupLayout
         Offline(popup);
         Settings(popup);
         Statistics(popup);
+        Achievements(popup);
         AdMessage(popup);
         var gold = Stretch(popup, "GetGoldBigEffect").Node;
         // The burst goes off where the reward panels stand.
         EffectsShowcase.GoldBurst(gold, new Vector2(0, 200));
         CoinFlight(popup, goldCoin);
         Confetti(popup);
+        Toast(popup);
     }
 
     private static (T Popup, Image Panel) Frame<T>(Node parent, string name, string titleKey, Vector2 size)
@@ -77,6 +79,53 @@ public static class HomePopupLayout
         popup.returnButton = close.Node.AddComponent<Button>();
     }
 
+    private static void Achievements(Node parent)
+    {
+        var (popup, panel) = Frame<AchievementsPopupWidget>(parent, "AchievementsWidget", "成就", "achievements_title", new Vector2(900, 1440));
+        popup.countText = Label(panel.Node, "Count", "", 34, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -162), new Vector2(760, 50), bold: true);
+        var titles = new List<Text>();
+        var states = new List<Text>();
+        var rows = new List<Image>();
+        for (var i = 0; i < AchievementsPopupWidget.PageSize; i++)
+        {
+            var row = Panel(panel.Node, "Row" + i, Top, new Vector2(0, -222 - (i * 96)), new Vector2(800, 84), Palette.Gold, "UI/Pill");
+            rows.Add(row);
+            titles.Add(Label(row.Node, "Title", "", 32, Palette.Text, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(520, 64), TextAnchor.MiddleLeft, bold: true));
+            states.Add(Label(row.Node, "State", "", 28, Palette.Text, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(220, 64), TextAnchor.MiddleRight));
+        }
+        (popup.TitleTexts, popup.StateTexts, popup.RowImages) = ([.. titles], [.. states], [.. rows]);
+        popup.previousButton = PageButton(panel.Node, "Previous", "<", new Vector2(-260, 150));
+        popup.nextButton = PageButton(panel.Node, "Next", ">", new Vector2(260, 150));
+        popup.pageText = Label(panel.Node, "Page", "1/3", 36, Palette.Text, Bottom, new Vector2(0, 150), new Vector2(200, 70), bold: true);
+        var close = Label(panel.Node, "ReturnButton", "关闭", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        close.RaycastTarget = true;
+        Localized(close, "stats_close");
+        popup.returnButton = close.Node.AddComponent<Button>();
+    }
+
+    private static Button PageButton(Node parent, string name, string text, Vector2 at)
+    {
+        var pill = Panel(parent, name, Bottom, at, new Vector2(150, 110), Palette.Orange, "UI/Pill");
+        pill.RaycastTarget = true;
+        var button = pill.Node.AddComponent<Button>();
+        button.TargetGraphic = pill;
+        Headline(pill.Node, "Text", text, 56, Centre, new Vector2(0, 4), new Vector2(140, 100));
+        return button;
+    }
+
+    /// <summary>The note that slides in under the top bar when an achievement is earned.</summary>
+    private static void Toast(Node parent)
+    {
+        var node = Rect(parent, "AchievementToast", Top, new Vector2(0, -330), new Vector2(700, 150)).Node;
+        var toast = node.AddComponent<AchievementToast>();
+        var panel = Panel(node, "Panel", Centre, Vector2.Zero, new Vector2(700, 150));
+        var head = Panel(panel.Node, "Head", Top, new Vector2(0, -12), new Vector2(640, 52), Palette.Gold, "UI/Pill");
+        toast.headText = Label(head.Node, "Text", "成就达成", 32, Palette.Text, Centre, Vector2.Zero, new Vector2(620, 48), bold: true);
+        toast.titleText = Label(panel.Node, "Title", "", 38, Palette.Text, Bottom, new Vector2(0, 18), new Vector2(660, 60), bold: true);
+        toast.panel = panel.Node;
+        panel.Node.SetActive(false);
+    }
+
     private static void Offline(Node parent)
     {
         var (popup, panel) = Frame<OfflineCoinPopupWidget>(parent, "OfflineCoinWidget", "offline_title", new Vector2(800, 860));
@@ -112,7 +161,7 @@ public static class HomePopupLayout
         widget.bgMask = mask;
         // The panel hangs from a point near the top edge, so that it slides down from under the settings button.
         var hang = Rect(node, "Hang", Top, new Vector2(0, -70), Vector2.Zero);
-        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 1070));
+        var panel = Panel(hang.Node, "Panel", Centre, Vector2.Zero, new Vector2(480, 1180));
         panel.RectTransform.Pivot = new Vector2(0, 1);
         panel.RaycastTarget = true;
         panel.Node.LocalPosition = widget.hidePos;
@@ -129,8 +178,9 @@ public static class HomePopupLayout
         (widget.EffectDown, widget.EffectText, widget.EffectUp) = Volume(panel.Node, "Effects", "settings_effects", -710);
         (widget.MotionButton, widget.MotionText) = Choice(panel.Node, "Motion", "settings_motion", "", -820);
         (widget.StatisticsButton, _) = Choice(panel.Node, "Statistics", "stats_title", ">>", -930);
+        (widget.AchievementsButton, _) = Choice(panel.Node, "Achievements", "achievements_title", ">>", -1040);
         // The version a player quotes when reporting a problem; the same as --version and the log's first line.
-        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -1022), new Vector2(440, 36));
+        Label(panel.Node, "Version", "Morvane " + Application.Version, 26, Palette.Text, Top, new Vector2(0, -1132), new Vector2(440, 36));
         node.SetActive(false);
     }
 

@@ -39,6 +39,8 @@ public sealed class HomeWindow : BaseWindow
     public const string SettingPath = "Popup/SettingWidget";
     public const string OfflinePath = "Popup/OfflineCoinWidget";
     public const string StatisticsPath = "Popup/StatisticsWidget";
+    public const string AchievementsPath = "Popup/AchievementsWidget";
+    public const string AchievementToastPath = "Popup/AchievementToast";
     public const string SettingButtonPath = "BaseUI/Top/Static/TopBar/Setting";
     public const string BuildingSelectButtonPath = "BaseUI/Top/Static/TopBar/RightBar/BuildingSelect/Button";
     public const string OrnamentButtonPath = "BaseUI/Top/Static/TopBar/RightBar/Reward";
@@ -70,6 +72,8 @@ public sealed class HomeWindow : BaseWindow
     private SettingFadeInWindow? m_settingWidget;
     private OfflineCoinPopupWidget? m_offlineWidget;
     private StatisticsPopupWidget? m_StatisticsWidget;
+    private AchievementsPopupWidget? m_AchievementsWidget;
+    private AchievementToast? m_AchievementToast;
     private Button? m_settingButton;
     private Button? m_buildingSelectBtn;
     private OrnamentButton? m_ornamentButton;
@@ -108,6 +112,8 @@ public sealed class HomeWindow : BaseWindow
 
     public SettingFadeInWindow? SettingWidget => m_settingWidget;
 
+    public AchievementsPopupWidget? AchievementsWidget => m_AchievementsWidget;
+
     public UserUpgradePopupWidget? UserUpgradeWidget => m_userUpgradeWidget;
 
     public OfflineCoinPopupWidget? OfflineWidget => m_offlineWidget;
@@ -138,6 +144,8 @@ public sealed class HomeWindow : BaseWindow
         m_settingWidget = Get<SettingFadeInWindow>(root, SettingPath);
         m_offlineWidget = Get<OfflineCoinPopupWidget>(root, OfflinePath);
         m_StatisticsWidget = Get<StatisticsPopupWidget>(root, StatisticsPath);
+        m_AchievementsWidget = Get<AchievementsPopupWidget>(root, AchievementsPath);
+        m_AchievementToast = Get<AchievementToast>(root, AchievementToastPath);
         m_settingButton = Get<Button>(root, SettingButtonPath);
         m_buildingSelectBtn = Get<Button>(root, BuildingSelectButtonPath);
         m_ornamentButton = Get<OrnamentButton>(root, OrnamentButtonPath);
@@ -174,6 +182,8 @@ public sealed class HomeWindow : BaseWindow
         m_settingWidget = null;
         m_offlineWidget = null;
         m_StatisticsWidget = null;
+        m_AchievementsWidget = null;
+        m_AchievementToast = null;
         m_settingButton = null;
         m_buildingSelectBtn = null;
         m_ornamentButton = null;
@@ -210,8 +220,14 @@ public sealed class HomeWindow : BaseWindow
         {
             m_settingWidget.NotationChanged = () => m_uiButtomBar?.UpdateConfig();
             m_settingWidget.StatisticsButton?.OnClick.AddListener(StatisticsClick);
+            m_settingWidget.AchievementsButton?.OnClick.AddListener(AchievementsClick);
         }
         m_StatisticsWidget?.AddListening();
+        m_AchievementsWidget?.AddListening();
+        if (m_AchievementToast != null)
+        {
+            m_AchievementToast.Blocked = () => GuideShowing || (GetRoot() is { } root && HomeKeys.TopPopup(root) != null);
+        }
         m_settingButton?.OnClick.AddListener(SettingClick);
         m_offlineWidget?.AddListening();
         m_adMsgView?.AddListening();
@@ -250,6 +266,12 @@ public sealed class HomeWindow : BaseWindow
         m_offlineWidget?.RemoveListening();
         m_settingWidget?.StatisticsButton?.OnClick.RemoveAllListeners();
         m_StatisticsWidget?.RemoveListening();
+        m_settingWidget?.AchievementsButton?.OnClick.RemoveAllListeners();
+        m_AchievementsWidget?.RemoveListening();
+        if (m_AchievementToast != null)
+        {
+            m_AchievementToast.Blocked = null;
+        }
         m_adMsgView?.RemoveListening();
         m_doubleEarningView?.RemoveListening();
         m_specialAdBuffView?.RemoveListening();
@@ -381,6 +403,12 @@ public sealed class HomeWindow : BaseWindow
     {
         m_settingWidget?.Hide();
         m_StatisticsWidget?.ShowWidget();
+    }
+
+    private void AchievementsClick()
+    {
+        m_settingWidget?.Hide();
+        m_AchievementsWidget?.ShowWidget();
     }
 
     private void BuildingSelectClick()

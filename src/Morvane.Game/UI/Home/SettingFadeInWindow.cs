@@ -57,6 +57,9 @@ public class SettingFadeInWindow : Component
     /// <summary>Opens the statistics pop-up (the home window listens to it).</summary>
     public Button? StatisticsButton { get; set; }
 
+    /// <summary>Opens the achievements pop-up (the home window listens to it).</summary>
+    public Button? AchievementsButton { get; set; }
+
     /// <summary>Called after the notation changed, so the amounts on screen are written again.</summary>
     public Action? NotationChanged { get; set; }
 

@@ -60,6 +60,21 @@ public sealed class HomeKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_opens_the_achievements_unless_a_pop_up_is_open_and_Escape_closes_them()
+    {
+        var achievements = m_Home.Window.AchievementsWidget!;
+        Press(KeyCode.Escape);
+        Press(KeyCode.A);
+        Assert.False(achievements.showing);
+
+        Press(KeyCode.Escape);
+        Press(KeyCode.A);
+        Assert.True(achievements.showing);
+        Press(KeyCode.Escape);
+        Assert.False(achievements.showing);
+    }
+
+    [Fact]
     public void Space_takes_the_level_up_only_when_it_is_ready()
     {
         Press(KeyCode.Space);

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Morvane.Engine.Scene;
+using Morvane.Engine.Time;
+using Morvane.Engine.Tweens;
+using Morvane.Engine.UI;
+using Morvane.Game.Achievements;
+
+namespace Morvane.Game.UI.Home;
+
+/// <summary>
+/// A small note that slides down under the top bar when an achievement is earned in play, one at a time. It waits
+/// while a pop-up or a step of the guide is on screen, so it never covers one, and takes no pointer.
+/// </summary>
+public sealed class AchievementToast : Component
+{
+    public const float ShowSeconds = 3f;
+    public const float SlideTime = 0.35f;
+    public const float SlideFrom = 260f;
+
+    private float m_Shown = -1f;
+
+    public Node? panel { get; set; }
+
+    public Text? headText { get; set; }
+
+    public Text? titleText { get; set; }
+
+    /// <summary>True while something the toast must not cover is on screen; set by the home window.</summary>
+    public Func<bool>? Blocked { get; set; }
+
+    /// <summary>The achievement on show, or null.</summary>
+    public Achievement? Current { get; private set; }
+
+    protected override void Update()
+    {
+        if (Current != null)
+        {
+            m_Shown += GameTime.UnscaledDeltaTime;
+            if (m_Shown >= ShowSeconds)
+            {
+                Leave();
+            }
+            return;
+        }
+        if (AchievementBook.Toasts.Count == 0 || Blocked?.Invoke() == true)
+        {
+            return;
+        }
+        Current = AchievementBook.Toasts.Dequeue();
+        m_Shown = 0f;
+        if (headText != null)
+        {
+            headText.Value = HomeTexts.Say("成就达成", "achievement_earned");
+        }
+        if (titleText != null)
+        {
+            titleText.Value = Current.Title();
+        }
+        if (panel != null)
+        {
+            panel.SetActive(true);
+            panel.KillTweens();
+            panel.LocalPosition = new Vector3(0, SlideFrom, 0);
+            panel.TweenLocalMove(Vector3.Zero, SlideTime).SetEase(Ease.OutQuint);
+        }
+    }
+
+    private void Leave()
+    {
+        Current = null;
+        if (panel is { } node)
+        {
+            node.KillTweens();
+            node.TweenLocalMove(new Vector3(0, SlideFrom, 0), SlideTime).SetEase(Ease.InQuint).OnComplete(() => node.SetActive(false));
+        }
+    }
+
+    protected override void CopyFrom(Component original)
+    {
+        m_Shown = -1f;
+        Current = null;
+        Blocked = null;
+    }
+}
