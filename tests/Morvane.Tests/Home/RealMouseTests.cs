@@ -12,6 +12,7 @@ namespace Morvane.Tests.Home;
 public sealed class RealMouseTests : IDisposable
 {
     private const string WorkerButton = "UIRoot/HomeWindow/BaseUI/Buttom/Buttons/Worker";
+    private const string SpeedButton = "UIRoot/HomeWindow/BaseUI/Buttom/Buttons/Speed";
     private const string SceneArea = "UIRoot/HomeWindow/BaseUI/InputReceiver";
     private const string SettingButton = "UIRoot/HomeWindow/BaseUI/Top/Static/TopBar/Setting";
 
@@ -23,7 +24,7 @@ public sealed class RealMouseTests : IDisposable
 
     public RealMouseTests()
     {
-        // By 25 s a new player has earned the first worker's price: played headless, which takes a moment.
+        // By 25 s a new player has earned the first speed level's price: played headless, which takes a moment.
         var (exit, error) = SaveMachine.RunGame(m_Dir.Path, seconds: 25);
         Assert.True(exit == 0, error);
     }
@@ -31,22 +32,22 @@ public sealed class RealMouseTests : IDisposable
     public void Dispose() => m_Dir.Dispose();
 
     [DisplayFact]
-    public async Task A_quick_click_on_the_worker_button_buys_a_worker()
+    public async Task A_quick_click_on_an_upgrade_button_buys_it()
     {
         var dump = Path.Combine(m_Dir.Path, "ui.json");
         var errors = await PlayAndQuit(["--window", "720x1280", "--ui-dump", dump + "@" + HomeUp], async game =>
         {
             var widgets = await WaitForDump(dump, game);
-            var worker = widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton);
-            Assert.True(worker.GetProperty("interactable").GetBoolean(), "the worker button is not affordable after 25 s of play");
-            await BuyWorker(await WindowOf(game), widgets);
+            var speed = widgets.Single(w => w.GetProperty("path").GetString() == SpeedButton);
+            Assert.True(speed.GetProperty("interactable").GetBoolean(), "the speed button is not affordable after 25 s of play");
+            await BuyUpgrade(await WindowOf(game), widgets);
         });
-        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
-        Assert.True(level == 1, $"worker level {level} after one click; the game said: {errors}");
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT SpeedBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"speed level {level} after one click; the game said: {errors}");
     }
 
     [DisplayFact]
-    public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_the_worker_button_still_buys()
+    public async Task In_a_window_resized_wide_the_canvas_is_letterboxed_and_an_upgrade_button_still_buys()
     {
         var dump = Path.Combine(m_Dir.Path, "ui.json");
         var shot = Path.Combine(m_Dir.Path, "wide.png");
@@ -63,15 +64,15 @@ public sealed class RealMouseTests : IDisposable
             Assert.True(PngSize(shot) == (1200, 600), $"the picture is {PngSize(shot)}; the resize took {took:0.0} s");
             var column = 600 * 1080.0 / 1920.0;
             var left = (1200 - column) / 2;
-            foreach (var path in new[] { WorkerButton, SettingButton })
+            foreach (var path in new[] { WorkerButton, SpeedButton, SettingButton })
             {
                 var w = widgets.Single(w => w.GetProperty("path").GetString() == path);
                 Assert.InRange(w.GetProperty("x").GetDouble(), left - 1, left + column - w.GetProperty("width").GetDouble() + 1);
             }
-            await BuyWorker(window, widgets);
+            await BuyUpgrade(window, widgets);
         });
-        var level = Convert.ToInt32(m_Dir.Rows("SELECT WorkerBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
-        Assert.True(level == 1, $"worker level {level} after one click in the wide window; the game said: {errors}");
+        var level = Convert.ToInt32(m_Dir.Rows("SELECT SpeedBuffLevel FROM UserData")[0][0], CultureInfo.InvariantCulture);
+        Assert.True(level == 1, $"speed level {level} after one click in the wide window; the game said: {errors}");
         // The next start opens the window at the size it was left at.
         Assert.Contains("\"Width\":1200", File.ReadAllText(Path.Combine(m_Dir.Path, "window.json")), StringComparison.Ordinal);
     }
@@ -124,11 +125,12 @@ public sealed class RealMouseTests : IDisposable
         }
     }
 
-    // The scene first, as the guide asks a new player; then the worker button, a zero-length click each.
-    private static async Task BuyWorker(string window, List<JsonElement> widgets)
+    // The scene first, as the guide asks a new player; then the speed button (the first worker takes longer to
+    // afford), a zero-length click each.
+    private static async Task BuyUpgrade(string window, List<JsonElement> widgets)
     {
         await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SceneArea), 0.5, 0.6);
-        await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == WorkerButton), 0.5, 0.5);
+        await Click(window, widgets.Single(w => w.GetProperty("path").GetString() == SpeedButton), 0.5, 0.5);
     }
 
     private static (int Width, int Height) PngSize(string file)
