@@ -4,12 +4,14 @@ using Morvane.Engine.Time;
 using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
 using Morvane.Game.Achievements;
+using Morvane.Game.UI.Popup;
 
 namespace Morvane.Game.UI.Home;
 
 /// <summary>
-/// A small note that slides down under the top bar when an achievement is earned in play, one at a time. It waits
-/// while a pop-up or a step of the guide is on screen, so it never covers one, and takes no pointer.
+/// A small note that slides down under the top bar when an achievement is earned in play, one at a time. It takes
+/// its turn in the pop-ups' queue, so it waits while a pop-up, a step of the guide or a video is on screen, and the
+/// pop-ups that open by themselves wait while it shows; it takes no pointer.
 /// </summary>
 public sealed class AchievementToast : Component
 {
@@ -25,9 +27,6 @@ public sealed class AchievementToast : Component
 
     public Text? titleText { get; set; }
 
-    /// <summary>True while something the toast must not cover is on screen; set by the home window.</summary>
-    public Func<bool>? Blocked { get; set; }
-
     /// <summary>The achievement on show, or null.</summary>
     public Achievement? Current { get; private set; }
 
@@ -42,7 +41,15 @@ public sealed class AchievementToast : Component
             }
             return;
         }
-        if (AchievementBook.Toasts.Count == 0 || Blocked?.Invoke() == true)
+        if (AchievementBook.Toasts.Count > 0 && !PopupQueue.Contains(this))
+        {
+            PopupQueue.Request(this, ShowNext);
+        }
+    }
+
+    private void ShowNext()
+    {
+        if (AchievementBook.Toasts.Count == 0)
         {
             return;
         }
@@ -79,6 +86,5 @@ public sealed class AchievementToast : Component
     {
         m_Shown = -1f;
         Current = null;
-        Blocked = null;
     }
 }

@@ -224,10 +224,6 @@ public sealed class HomeWindow : BaseWindow
         }
         m_StatisticsWidget?.AddListening();
         m_AchievementsWidget?.AddListening();
-        if (m_AchievementToast != null)
-        {
-            m_AchievementToast.Blocked = () => GuideShowing || (GetRoot() is { } root && HomeKeys.TopPopup(root) != null);
-        }
         m_settingButton?.OnClick.AddListener(SettingClick);
         m_offlineWidget?.AddListening();
         m_adMsgView?.AddListening();
@@ -268,10 +264,6 @@ public sealed class HomeWindow : BaseWindow
         m_StatisticsWidget?.RemoveListening();
         m_settingWidget?.AchievementsButton?.OnClick.RemoveAllListeners();
         m_AchievementsWidget?.RemoveListening();
-        if (m_AchievementToast != null)
-        {
-            m_AchievementToast.Blocked = null;
-        }
         m_adMsgView?.RemoveListening();
         m_doubleEarningView?.RemoveListening();
         m_specialAdBuffView?.RemoveListening();
@@ -380,7 +372,7 @@ public sealed class HomeWindow : BaseWindow
 
     /// <summary>True while a pop-up is open, a step of the guide shows or a video plays: no other pop-up may open then.</summary>
     public bool PopupBusy =>
-        (m_Root != null && HomeKeys.TopPopup(m_Root) != null) || GuideShowing || DesktopAdService.Active is { Playing: not DesktopAdKind.DAK_None };
+        (m_Root != null && HomeKeys.TopPopup(m_Root) != null) || m_AchievementToast?.Current != null || GuideShowing || DesktopAdService.Active is { Playing: not DesktopAdKind.DAK_None };
 
     public override void Update(float deltaTime)
     {

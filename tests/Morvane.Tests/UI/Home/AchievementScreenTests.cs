@@ -3,6 +3,7 @@ using Morvane.Game.Achievements;
 using Morvane.Game.Config;
 using Morvane.Game.Data;
 using Morvane.Game.UI.Home;
+using Morvane.Game.UI.Popup;
 
 namespace Morvane.Tests.UI.Home;
 
@@ -64,7 +65,7 @@ public sealed class AchievementScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_waits_for_the_pop_up_on_screen_and_shows_each_earned_achievement_in_turn()
+    public void A_toast_takes_its_turn_with_the_pop_ups_and_shows_each_earned_achievement_in_turn()
     {
         var toast = m_Home.Widget<AchievementToast>(HomeWindow.AchievementToastPath);
         m_Home.Press(HomeWindow.SettingButtonPath);
@@ -74,18 +75,36 @@ public sealed class AchievementScreenTests : IDisposable
         m_Home.Economy.User.ChangeWorkerCount(10);
         Assert.Equal(2, AchievementBook.Check(GameData.Instance));
 
-        m_Home.Seconds(1f);
+        Frames(1f);
         Assert.Null(toast.Current);
         Assert.False(toast.panel!.ActiveSelf);
 
         m_Home.Press(HomeWindow.StatisticsPath + "/Holder/Center/ReturnButton");
-        m_Home.Seconds(0.5f);
+        Frames(PopupQueue.QuietSeconds + 0.5f);
         Assert.Equal("worker_first", toast.Current?.Key);
         Assert.Contains("雇佣第一名工人", VisibleTexts(HomeWindow.AchievementToastPath));
-        m_Home.Seconds(AchievementToast.ShowSeconds);
+        // A pop-up that opens by itself waits while the toast shows.
+        var opened = false;
+        PopupQueue.Request(this, () => opened = true);
+        Frames(1f);
+        Assert.False(opened);
+
+        Frames(AchievementToast.ShowSeconds);
+        Assert.True(opened);
+        Frames(0.5f);
         Assert.Equal("workers_10", toast.Current?.Key);
-        m_Home.Seconds(AchievementToast.ShowSeconds + 1f);
+        Frames(AchievementToast.ShowSeconds + 1f);
         Assert.Null(toast.Current);
         Assert.False(toast.panel.ActiveSelf);
+    }
+
+    // The window's own frame step runs the pop-ups' queue.
+    private void Frames(float seconds)
+    {
+        for (var i = (int)MathF.Round(seconds / HomeWindowFixture.Frame); i > 0; i--)
+        {
+            m_Home.Seconds(HomeWindowFixture.Frame);
+            m_Home.Window.Update(HomeWindowFixture.Frame);
+        }
     }
 }
