@@ -140,7 +140,6 @@ public static class ScreenCatalog
             {
                 Playing(data);
                 data.Statistics.AddPlayTime(5025);
-                AchievementBook.Check(data, toast: false);
             },
             Open = () =>
             {
@@ -227,6 +226,8 @@ public static class ScreenCatalog
             Log.Info($"Opening the screen {screen.Name}: {screen.Summary}");
             var data = GameData.Instance;
             screen.Prepare?.Invoke(data);
+            // What the prepared save holds is credited as an older save's would be, so no achievement note covers the screen.
+            AchievementBook.Check(data, toast: false);
             var upSince = -1.0;
             FrameHooks.Set(FramePhase.Late, Hook, _ =>
             {
