@@ -7,13 +7,13 @@ public static class Balance
     public const int Levels = 300;
 
     /// <summary>
-    /// Levels of the earnings table. Its prices grow by 1 % a level, so a player who buys the cheapest upgrade
-    /// buys it about ten times as often as speed: near level 580 at the end of the city.
+    /// Levels of the earnings table. Its prices grow by 0.8 % a level, so a player who buys the cheapest upgrade
+    /// buys it about ten times as often as speed: near level 730 at the end of the city.
     /// </summary>
     public const int EarningLevels = 3000;
 
     public static readonly Growth Speed = new("SpeedConfig", 1500, 1.15);
-    public static readonly Growth Earning = new("EarningConfig", 16000, 1.01, EarningLevels);
+    public static readonly Growth Earning = new("EarningConfig", 16000, 1.008, EarningLevels, Digits: 4);
     public static readonly Growth Worker = new("WorkerConfig", 20000, 2.2);
 
     // How the scene and a player without taps or adverts behave, as the pace bench measures them.

@@ -52,6 +52,7 @@ public sealed class ScreenChecks(ITestOutputHelper output)
         ["building-list"] = "BuildingSelectWidget",
         ["settings"] = "SettingWidget",
         ["statistics"] = "StatisticsWidget",
+        ["achievements"] = "AchievementsWidget",
         ["video"] = "DesktopAdOverlay",
         ["advert"] = "DesktopAdOverlay",
         ["forge"] = "ToolBuildWindow",
