@@ -117,7 +117,7 @@ public static class AchievementBook
     {
         var list = new List<Achievement>
         {
-            new("worker_first", f => f.User.WorkerBuffLevel, 1, () => HomeTexts.Say("雇佣第一名工人", "achievement_first_worker")),
+            new("worker_first", f => f.User.WorkerBuffLevel, 1, () => GameTexts.Say("achievement_first_worker")),
             new("workers_10", f => f.User.TotalWorkerCount, 10, () => Workers(10)),
             new("workers_25", f => f.User.TotalWorkerCount, 25, () => Workers(25)),
         };
@@ -126,47 +126,46 @@ public static class AchievementBook
             var building = id;
             list.Add(new("building_" + Decimal(id), f => f.Finished(building) ? 1 : 0, 1, () => BuildingTitle(building)));
         }
-        list.Add(new("city", f => f.FinishedCount, 6, () => HomeTexts.Say("完成建筑 {0}", "stats_buildings", 6)));
+        list.Add(new("city", f => f.FinishedCount, 6, () => GameTexts.Say("stats_buildings", 6)));
         foreach (var power in new[] { 5, 7, 9, 11 })
         {
-            list.Add(new("gold_" + Decimal(power), f => f.GoldEarned, Math.Pow(10, power), () => HomeTexts.Say("累计金币 {0}", "stats_gold", PowerOfTen(power))));
+            list.Add(new("gold_" + Decimal(power), f => f.GoldEarned, Math.Pow(10, power), () => GameTexts.Say("stats_gold", PowerOfTen(power))));
         }
         foreach (var goal in new[] { 1000, 10_000, 100_000 })
         {
-            list.Add(new("bricks_" + Decimal(goal), f => f.Statistics.TotalBricks, goal, () => HomeTexts.Say("砌砖 {0}", "stats_bricks", goal)));
+            list.Add(new("bricks_" + Decimal(goal), f => f.Statistics.TotalBricks, goal, () => GameTexts.Say("stats_bricks", goal)));
         }
         foreach (var level in new[] { 25, 100 })
         {
-            list.Add(new("speed_" + Decimal(level), f => f.User.SpeedBuffLevel, level, () => UpgradeLevel(HomeTexts.Say("工人速度", "speed_upgrade"), level)));
-            list.Add(new("earn_" + Decimal(level), f => f.User.EarningBuffLevel, level, () => UpgradeLevel(HomeTexts.Say("砖块收益", "earn_upgrade"), level)));
+            list.Add(new("speed_" + Decimal(level), f => f.User.SpeedBuffLevel, level, () => UpgradeLevel(GameTexts.Say("speed_upgrade"), level)));
+            list.Add(new("earn_" + Decimal(level), f => f.User.EarningBuffLevel, level, () => UpgradeLevel(GameTexts.Say("earn_upgrade"), level)));
         }
         foreach (var level in new[] { 10, 50 })
         {
-            list.Add(new("level_" + Decimal(level), f => f.User.Level, level, () => HomeTexts.Say("等级 {0}", "level", level)));
+            list.Add(new("level_" + Decimal(level), f => f.User.Level, level, () => GameTexts.Say("level", level)));
         }
         foreach (var goal in new[] { 1, 25, 100 })
         {
-            list.Add(new("videos_" + Decimal(goal), f => f.Statistics.VideosWatched, goal, () => HomeTexts.Say("观看视频 {0}", "stats_videos", goal)));
+            list.Add(new("videos_" + Decimal(goal), f => f.Statistics.VideosWatched, goal, () => GameTexts.Say("stats_videos", goal)));
         }
-        list.Add(new("tools_1", f => f.Statistics.ToolsForged, 1, () => HomeTexts.Say("锻造工具 {0}", "stats_tools", 1)));
+        list.Add(new("tools_1", f => f.Statistics.ToolsForged, 1, () => GameTexts.Say("stats_tools", 1)));
         list.Add(new(SignInKey, f => f.SignedInDays, 7, () =>
-            HomeTexts.Say("每日签到", "signin_title") + " " + HomeTexts.Say("第{0}天", "signin_day", 7)));
+            GameTexts.Say("signin_title") + " " + GameTexts.Say("signin_day", 7)));
         foreach (var hours in new[] { 1, 10 })
         {
             list.Add(new("time_" + Decimal(hours), f => f.Statistics.PlayedSeconds, hours * 3600.0, () =>
-                HomeTexts.Say("游戏时间 {0}", "stats_time", Decimal(hours) + ":00:00")));
+                GameTexts.Say("stats_time", Decimal(hours) + ":00:00")));
         }
         return list;
     }
 
-    private static string Workers(int count) => HomeTexts.Say("工人 {0}", "achievement_workers", count);
+    private static string Workers(int count) => GameTexts.Say("achievement_workers", count);
 
-    private static string UpgradeLevel(string name, int level) => name + " " + HomeTexts.Say("等级{0}", "upgrade_level", level);
+    private static string UpgradeLevel(string name, int level) => name + " " + GameTexts.Say("upgrade_level", level);
 
     private static string BuildingTitle(int id)
     {
-        var name = ConfigModel.TotalConfigBuildingCount() > id ? ConfigModel.GetBuildingConfig(id).Name : Decimal(id + 1);
-        return HomeTexts.Say("建成{0}", "achievement_building", HomeTexts.Say(name, "building_" + Decimal(id)));
+        return GameTexts.Say("achievement_building", GameTexts.Say("building_" + Decimal(id)));
     }
 
     // From its text form: multiplying up to it would leave a group of exactly 1000 ("1000M"), which the number keeps.

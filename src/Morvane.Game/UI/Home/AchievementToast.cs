@@ -4,6 +4,9 @@ using Morvane.Engine.Time;
 using Morvane.Engine.Tweens;
 using Morvane.Engine.UI;
 using Morvane.Game.Achievements;
+using Morvane.Game.Config;
+using Morvane.Game.Content.Sounds;
+using Morvane.Game.UI.Audio;
 using Morvane.Game.UI.Popup;
 
 namespace Morvane.Game.UI.Home;
@@ -55,9 +58,10 @@ public sealed class AchievementToast : Component
         }
         Current = AchievementBook.Toasts.Dequeue();
         m_Shown = 0f;
+        AudioManger.Instance.PlayEffectSound(GameSounds.Achievement);
         if (headText != null)
         {
-            headText.Value = HomeTexts.Say("成就达成", "achievement_earned");
+            headText.Value = GameTexts.Say("achievement_earned");
         }
         if (titleText != null)
         {

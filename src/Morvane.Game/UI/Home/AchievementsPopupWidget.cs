@@ -1,6 +1,7 @@
 using Morvane.Engine;
 using Morvane.Engine.UI;
 using Morvane.Game.Achievements;
+using Morvane.Game.Config;
 using Morvane.Game.Core;
 using Morvane.Game.Data;
 using Morvane.Game.UI.Popup;
@@ -71,7 +72,7 @@ public sealed class AchievementsPopupWidget : PopupWidget
         ArgumentNullException.ThrowIfNull(data);
         return [.. AchievementBook.All.Select(a => AchievementBook.EarnedOn(data, a.Key) is { } day
             ? (a.Title(), day, true)
-            : (a.Title(), HomeTexts.Say("未解锁", "building_locked"), false))];
+            : (a.Title(), GameTexts.Say("building_locked"), false))];
     }
 
     private void Fill()
@@ -104,7 +105,7 @@ public sealed class AchievementsPopupWidget : PopupWidget
         }
         if (countText != null)
         {
-            countText.Value = HomeTexts.Say("已获得 {0}/{1}", "achievements_count", lines.Count(l => l.Earned), lines.Length);
+            countText.Value = GameTexts.Say("achievements_count", lines.Count(l => l.Earned), lines.Length);
         }
         previousButton?.Node.SetActive(Page > 0);
         nextButton?.Node.SetActive(Page + 1 < PageCount);

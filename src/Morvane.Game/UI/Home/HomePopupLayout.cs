@@ -81,7 +81,7 @@ public static class HomePopupLayout
 
     private static void Achievements(Node parent)
     {
-        var (popup, panel) = Frame<AchievementsPopupWidget>(parent, "AchievementsWidget", "成就", "achievements_title", new Vector2(900, 1440));
+        var (popup, panel) = Frame<AchievementsPopupWidget>(parent, "AchievementsWidget", "achievements_title", new Vector2(900, 1440));
         popup.countText = Label(panel.Node, "Count", "", 34, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -162), new Vector2(760, 50), bold: true);
         var titles = new List<Text>();
         var states = new List<Text>();
