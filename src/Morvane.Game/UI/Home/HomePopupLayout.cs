@@ -97,7 +97,7 @@ public static class HomePopupLayout
         popup.previousButton = PageButton(panel.Node, "Previous", "<", new Vector2(-260, 150));
         popup.nextButton = PageButton(panel.Node, "Next", ">", new Vector2(260, 150));
         popup.pageText = Label(panel.Node, "Page", "1/3", 36, Palette.Text, Bottom, new Vector2(0, 150), new Vector2(200, 70), bold: true);
-        var close = Label(panel.Node, "ReturnButton", "关闭", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
+        var close = Label(panel.Node, "ReturnButton", "", 38, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 46), new Vector2(360, 70));
         close.RaycastTarget = true;
         Localized(close, "stats_close");
         popup.returnButton = close.Node.AddComponent<Button>();
@@ -120,7 +120,7 @@ public static class HomePopupLayout
         var toast = node.AddComponent<AchievementToast>();
         var panel = Panel(node, "Panel", Centre, Vector2.Zero, new Vector2(700, 150));
         var head = Panel(panel.Node, "Head", Top, new Vector2(0, -12), new Vector2(640, 52), Palette.Gold, "UI/Pill");
-        toast.headText = Label(head.Node, "Text", "成就达成", 32, Palette.Text, Centre, Vector2.Zero, new Vector2(620, 48), bold: true);
+        toast.headText = Label(head.Node, "Text", "", 32, Palette.Text, Centre, Vector2.Zero, new Vector2(620, 48), bold: true);
         toast.titleText = Label(panel.Node, "Title", "", 38, Palette.Text, Bottom, new Vector2(0, 18), new Vector2(660, 60), bold: true);
         toast.panel = panel.Node;
         panel.Node.SetActive(false);
