@@ -4,7 +4,9 @@
 #
 # Trimmed self-contained, not native AOT: AOT compiles but stops at start, because the tables are read with
 # System.Text.Json's reflection and the scene graph clones components by reflection. Trimming is "partial":
-# the framework is trimmed, the game's own assemblies are kept whole for the same reflection.
+# the framework is trimmed, the game's own assemblies are kept whole for the same reflection. One file,
+# compiled ahead (ReadyToRun) and not compressed: it starts faster than the built dll under dotnet, where a
+# compressed file spent about a second unpacking itself at every start.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-dist}
@@ -17,7 +19,7 @@ mkdir -p "$out"
 dotnet publish src/Morvane.App/Morvane.App.csproj -c Release -r linux-x64 --self-contained \
   -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
   -p:JsonSerializerIsReflectionEnabledByDefault=true -p:DebugType=none -p:GenerateDocumentationFile=false \
-  -p:PublishSingleFile=true -p:EnableCompressionInSingleFile=true \
+  -p:PublishSingleFile=true -p:PublishReadyToRun=true \
   -o "$stage" --nologo -v quiet
 # Only what a player runs: the program, its libraries and tables; no debug files.
 find "$stage" -name '*.pdb' -delete
