@@ -21,7 +21,7 @@ public class ModelHoleTests(ITestOutputHelper output) : HomeSceneTestBase
     private const int Width = 360;
     private const int Height = 640;
 
-    // Designed openings that look right through a model (between the water tower's legs, through a porch) form large
+    // Openings a model is built with, that look right through it (between the water tower's legs, through a porch) form large
     // patches; gaps between bricks form small ones. Patches under this share of the model's area count as holes.
     private const float HoleShare = 0.004f;
 
