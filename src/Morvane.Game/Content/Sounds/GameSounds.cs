@@ -31,27 +31,39 @@ public static class GameSounds
     /// <summary>Registers every clip not yet registered under "Audio/".</summary>
     public static void Register()
     {
-        RegisterOnce("closeView", CloseView);
-        RegisterOnce("userUpgradeGold", UserUpgradeGold);
-        RegisterOnce("normalClick", NormalClick);
+        foreach (var (name, make) in Clips())
+        {
+            RegisterOnce(name, make);
+        }
+    }
+
+    /// <summary>Every effect's name, variants included: what <see cref="Register"/> puts under "Audio/".</summary>
+    public static IEnumerable<string> Names() => Clips().Select(c => c.Name);
+
+    // The one list of effects; a name with variants is followed by 1, 2 …
+    private static IEnumerable<(string Name, Func<AudioClip> Make)> Clips()
+    {
+        yield return ("closeView", CloseView);
+        yield return ("userUpgradeGold", UserUpgradeGold);
+        yield return ("normalClick", NormalClick);
         for (var i = 0; i < BrickVariants; i++)
         {
             var variant = i;
-            RegisterOnce(BrickLand + (i + 1), () => BrickLanding(variant));
+            yield return (BrickLand + (i + 1), () => BrickLanding(variant));
         }
-        RegisterOnce(WorkerHire, WorkerHired);
-        RegisterOnce(UpgradeBuy, UpgradeBought);
-        RegisterOnce(LevelUp, LevelUpChime);
-        RegisterOnce(OpenView, OpenBlip);
-        RegisterOnce(RewardTake, RewardCoins);
+        yield return (WorkerHire, WorkerHired);
+        yield return (UpgradeBuy, UpgradeBought);
+        yield return (LevelUp, LevelUpChime);
+        yield return (OpenView, OpenBlip);
+        yield return (RewardTake, RewardCoins);
         for (var i = 0; i < HammerVariants; i++)
         {
             var variant = i;
-            RegisterOnce(ForgeHammer + (i + 1), () => HammerOnAnvil(variant));
+            yield return (ForgeHammer + (i + 1), () => HammerOnAnvil(variant));
         }
-        RegisterOnce(ToolFinish, ToolFinished);
-        RegisterOnce(BuildingFinish, Fanfare);
-        RegisterOnce(Achievement, AchievementDing);
+        yield return (ToolFinish, ToolFinished);
+        yield return (BuildingFinish, Fanfare);
+        yield return (Achievement, AchievementDing);
     }
 
     /// <summary>A 20 ms soft tick: a high sine damped fast, eased in and out.</summary>
@@ -244,14 +256,6 @@ public static class GameSounds
         return Finish(Achievement, samples, 0.33f, 0.15f);
     }
 
-    /// <summary>Every effect's name, variants included: what <see cref="Register"/> puts under "Audio/".</summary>
-    public static IEnumerable<string> Names()
-    {
-        string[] single = ["closeView", "userUpgradeGold", "normalClick", WorkerHire, UpgradeBuy, LevelUp, OpenView, RewardTake, ToolFinish, BuildingFinish, Achievement];
-        return single
-            .Concat(Enumerable.Range(1, BrickVariants).Select(i => BrickLand + i))
-            .Concat(Enumerable.Range(1, HammerVariants).Select(i => ForgeHammer + i));
-    }
 
     // A clip never changes once made, so a process makes each one once however often the store is refilled.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_Made = new(StringComparer.Ordinal);
